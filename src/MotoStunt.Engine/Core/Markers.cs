@@ -1,0 +1,14 @@
+using System.Numerics;
+
+namespace MotoStunt.Engine;
+
+/// <summary>What the editor-marker pass draws with. Only the debug view draws markers.</summary>
+public interface IMarkerDrawer
+{
+    Colour Colour { get; set; }
+    void Line(Vector3 from, Vector3 to);
+    void WireSphere(Vector3 centre, float radius);
+    void Sphere(Vector3 centre, float radius);
+    void WireCube(Vector3 centre, Vector3 size);
+    void Cube(Vector3 centre, Vector3 size);
+}

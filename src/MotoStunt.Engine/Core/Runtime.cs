@@ -1,0 +1,351 @@
+namespace MotoStunt.Engine;
+
+/// <summary>Draws a frame: 3D, then the screens, then the GUI pass. The desktop host gives one; headless runs have none.</summary>
+public interface IFrameRenderer
+{
+    void Render(Runtime runtime);
+}
+
+/// <summary>
+/// The frame loop and everything it owns: clock, scenes, input, settings store, behaviours, sequences and
+/// delayed calls. One is current at a time; hosts (desktop, headless) create it and drive <see cref="Frame"/>.
+/// </summary>
+public sealed class Runtime : IDisposable
+{
+    [ThreadStatic] static Runtime? current;
+
+    readonly BehaviourList updates = new(0), fixedUpdates = new(1), lateUpdates = new(2), guis = new(3), markers = new(4);
+    readonly List<Behaviour> pendingStarts = new();
+    readonly List<Behaviour> startBatch = new();
+    readonly List<(SceneObject? Obj, Component? Comp, double Due)> destroyQueue = new();
+    readonly List<SceneObject> builtRoots = new();
+    int buildDepth;
+
+    public Runtime(SettingsStore? store = null)
+    {
+        Clock = new Clock();
+        Input = new InputState();
+        Store = store ?? new SettingsStore(null);
+        Scenes = new SceneManager(this);
+        Sequences = new SequenceRunner(this);
+        DelayedCalls = new DelayedCalls(this);
+        current = this;
+    }
+
+    /// <summary>The runtime of this thread's frame loop, or null outside one.</summary>
+    public static Runtime? Current => current;
+
+    public static Runtime Require() =>
+        current ?? throw new InvalidOperationException("No frame loop is running: create a Runtime (or a host) first.");
+
+    public Clock Clock { get; }
+    public InputState Input { get; }
+    public SettingsStore Store { get; }
+    public SceneManager Scenes { get; }
+    internal SequenceRunner Sequences { get; }
+    internal DelayedCalls DelayedCalls { get; }
+    public IFrameRenderer? Renderer { get; set; }
+    public bool QuitRequested { get; set; }
+    /// <summary>Tests turn this on so a fault inside a hook fails the test instead of only being logged.</summary>
+    public bool RethrowHookExceptions { get; set; }
+    public Action<Scene>? SceneLoaded { get; set; }
+    public int LiveUpdateCount => updates.Count;
+    public int RunningSequenceCount => Sequences.Count;
+    public int PendingDelayedCallCount => DelayedCalls.Count;
+
+    public void MakeCurrent() => current = this;
+
+    public void Dispose()
+    {
+        Scenes.ActiveScene.Unload();
+        Scenes.Persistent.Unload();
+        Store.Commit();
+        if (current == this) current = null;
+    }
+
+    // ---- the frame ------------------------------------------------------------------------------
+
+    /// <summary>Runs one frame of <paramref name="realDt"/> real seconds. The host has set this frame's raw input.</summary>
+    public void Frame(float realDt)
+    {
+        current = this;
+        Clock.BeginFrame(realDt);
+        Input.Advance(Clock.UnscaledDeltaTime);
+
+        // 1. first-frame calls of behaviours enabled since the last frame
+        RunStarts();
+
+        // 2. fixed steps
+        float fdt = Clock.FixedDeltaTime;
+        while (Clock.FixedAccumulator >= fdt - 1e-9)
+        {
+            Clock.FixedAccumulator -= fdt;
+            Clock.InFixedStep = true;
+            for (int i = 0; i < fixedUpdates.Count; i++)
+            {
+                var b = fixedUpdates[i];
+                if (b != null && b.started && b.live) Guard(b, "OnFixedUpdate", static x => ((Behaviour)x).OnFixedUpdate());
+            }
+            fixedUpdates.Compact();
+            StepSystems(Scenes.ActiveScene, fdt);
+            StepSystems(Scenes.Persistent, fdt);
+            Clock.InFixedStep = false;
+            Clock.FixedStepCount++;
+        }
+
+        // 3. first-frame calls still due, then per-frame calls
+        RunStarts();
+        for (int i = 0; i < updates.Count; i++)
+        {
+            var b = updates[i];
+            if (b != null && b.started && b.live) Guard(b, "OnUpdate", static x => ((Behaviour)x).OnUpdate());
+        }
+        updates.Compact();
+
+        // 4. timed sequences and delayed calls
+        Sequences.Resume();
+        DelayedCalls.Run();
+
+        // 5. after-frame calls, then drawing
+        for (int i = 0; i < lateUpdates.Count; i++)
+        {
+            var b = lateUpdates[i];
+            if (b != null && b.started && b.live) Guard(b, "OnLateUpdate", static x => ((Behaviour)x).OnLateUpdate());
+        }
+        lateUpdates.Compact();
+        Renderer?.Render(this);
+
+        // 6. end of frame
+        RunDestroys();
+        Scenes.EndOfFrame();
+        Store.Commit();
+        Input.EndFrame();
+    }
+
+    /// <summary>Calls every live behaviour's GUI hook; the renderer calls this inside its drawing.</summary>
+    public void RunGuiPass()
+    {
+        for (int i = 0; i < guis.Count; i++)
+        {
+            var b = guis[i];
+            if (b != null && b.started && b.live) Guard(b, "OnGui", static x => ((Behaviour)x).OnGui());
+        }
+        guis.Compact();
+    }
+
+    /// <summary>Calls every live behaviour's editor-marker hook; only the debug view does this.</summary>
+    public void RunMarkerPass(IMarkerDrawer drawer)
+    {
+        for (int i = 0; i < markers.Count; i++)
+        {
+            var b = markers[i];
+            if (b != null && b.live) Guard(b, "OnDrawMarkers", drawer, static (x, d) => ((Behaviour)x).OnDrawMarkers(d));
+        }
+        markers.Compact();
+    }
+
+    static void StepSystems(Scene scene, float dt)
+    {
+        var systems = scene.Systems;
+        for (int i = 0; i < systems.Count; i++) systems[i].FixedStep(dt);
+    }
+
+    void RunStarts()
+    {
+        if (pendingStarts.Count == 0) return;
+        startBatch.AddRange(pendingStarts);
+        pendingStarts.Clear();
+        for (int i = 0; i < startBatch.Count; i++)
+        {
+            var b = startBatch[i];
+            b.startQueued = false;
+            if (b.started || !b.live) continue;
+            b.started = true;
+            Guard(b, "OnStart", static x => ((Behaviour)x).OnStart());
+        }
+        startBatch.Clear();
+    }
+
+    // ---- behaviour registration ------------------------------------------------------------------
+
+    internal void Register(Behaviour b)
+    {
+        if (!b.started && !b.startQueued)
+        {
+            b.startQueued = true;
+            pendingStarts.Add(b);
+        }
+        if ((b.hooks & HookFlags.Update) != 0) updates.Add(b);
+        if ((b.hooks & HookFlags.FixedUpdate) != 0) fixedUpdates.Add(b);
+        if ((b.hooks & HookFlags.LateUpdate) != 0) lateUpdates.Add(b);
+        if ((b.hooks & HookFlags.Gui) != 0) guis.Add(b);
+        if ((b.hooks & HookFlags.Markers) != 0) markers.Add(b);
+    }
+
+    internal void Unregister(Behaviour b)
+    {
+        updates.Remove(b);
+        fixedUpdates.Remove(b);
+        lateUpdates.Remove(b);
+        guis.Remove(b);
+        markers.Remove(b);
+    }
+
+    internal void StopAllFor(Behaviour b)
+    {
+        Sequences.StopAll(b);
+        DelayedCalls.Cancel(b, null);
+    }
+
+    // ---- building scenes and templates ----------------------------------------------------------------
+
+    internal bool IsBuilding => buildDepth > 0;
+
+    /// <summary>Holds back creation hooks until the outermost build ends, so a recipe's components all exist first.</summary>
+    internal BuildScope BeginBuild()
+    {
+        buildDepth++;
+        return new BuildScope(this);
+    }
+
+    internal void EndBuild()
+    {
+        if (--buildDepth > 0) return;
+        var roots = builtRoots.ToArray();
+        builtRoots.Clear();
+        foreach (var r in roots)
+        {
+            // only the topmost object of each built tree; children are reached from it
+            var top = r;
+            bool nested = false;
+            for (var p = r.Transform.Parent; p != null; p = p.Parent)
+                if (Array.IndexOf(roots, p.SceneObject) >= 0) { nested = true; break; }
+            if (!nested) top.FinishBuild();
+        }
+    }
+
+    internal void NoteCreated(SceneObject o)
+    {
+        if (buildDepth > 0) builtRoots.Add(o);
+    }
+
+    internal void BuildScene(Scene scene, Action<Scene> build)
+    {
+        using (BeginBuild())
+        {
+            try { build(scene); }
+            catch (Exception e)
+            {
+                Log.Error($"Building scene '{scene.Name}' failed: {e}");
+                if (RethrowHookExceptions) throw;
+            }
+        }
+    }
+
+    internal readonly struct BuildScope : IDisposable
+    {
+        readonly Runtime rt;
+        public BuildScope(Runtime rt) { this.rt = rt; }
+        public void Dispose() => rt.EndBuild();
+    }
+
+    // ---- destruction ------------------------------------------------------------------------------
+
+    internal void Destroy(SceneObject? obj, float delay)
+    {
+        if (obj == null || !obj.IsAlive) return;
+        if (delay <= 0f) obj.pendingDestroy = true;
+        destroyQueue.Add((obj, null, Clock.ScaledTime + Math.Max(0f, delay)));
+    }
+
+    internal void Destroy(Component? c)
+    {
+        if (c == null || !c.IsAlive) return;
+        destroyQueue.Add((null, c, Clock.ScaledTime));
+    }
+
+    void RunDestroys()
+    {
+        if (destroyQueue.Count == 0) return;
+        double now = Clock.ScaledTime;
+        for (int i = 0; i < destroyQueue.Count; i++)
+        {
+            var (obj, comp, due) = destroyQueue[i];
+            if (due > now) continue;
+            if (obj != null) obj.DestroyNow();
+            else if (comp != null && comp.IsAlive) comp.SceneObject.DestroyComponentNow(comp);
+            destroyQueue.RemoveAt(i--);
+        }
+    }
+
+    // ---- hook calls ------------------------------------------------------------------------------
+
+    internal static void Guard(Component c, string hook, Action<Component> call)
+    {
+        try { call(c); }
+        catch (Exception e) when (current != null) { current.ReportHookException(c, hook, e); }
+    }
+
+    internal static void Guard<TState>(Component c, string hook, TState state, Action<Component, TState> call)
+    {
+        try { call(c, state); }
+        catch (Exception e) when (current != null) { current.ReportHookException(c, hook, e); }
+    }
+
+    internal void ReportHookException(Component c, string hook, Exception e)
+    {
+        Log.Error($"{c.GetType().Name}.{hook} on '{c.SceneObject?.Name}' failed: {e}");
+        if (RethrowHookExceptions) throw new HookException($"{c.GetType().Name}.{hook} on '{c.SceneObject?.Name}' failed", e);
+    }
+}
+
+/// <summary>A fault inside a component's hook, rethrown when <see cref="Runtime.RethrowHookExceptions"/> is on.</summary>
+public sealed class HookException(string message, Exception inner) : Exception(message, inner);
+
+/// <summary>Behaviours that receive one hook, in registration order, removable while being walked.</summary>
+internal sealed class BehaviourList
+{
+    readonly int slot;
+    Behaviour?[] items = new Behaviour?[64];
+    int count;
+    bool holes;
+
+    public BehaviourList(int slot) { this.slot = slot; }
+
+    public int Count => count;
+    public Behaviour? this[int i] => items[i];
+
+    public void Add(Behaviour b)
+    {
+        if (b.slots[slot] >= 0) return;
+        if (count == items.Length) Array.Resize(ref items, count * 2);
+        b.slots[slot] = count;
+        items[count++] = b;
+    }
+
+    public void Remove(Behaviour b)
+    {
+        int i = b.slots[slot];
+        if (i < 0) return;
+        items[i] = null;
+        b.slots[slot] = -1;
+        holes = true;
+    }
+
+    /// <summary>Closes the holes left by removals, keeping the order.</summary>
+    public void Compact()
+    {
+        if (!holes) return;
+        int w = 0;
+        for (int r = 0; r < count; r++)
+        {
+            var b = items[r];
+            if (b == null) continue;
+            b.slots[slot] = w;
+            items[w++] = b;
+        }
+        Array.Clear(items, w, count - w);
+        count = w;
+        holes = false;
+    }
+}

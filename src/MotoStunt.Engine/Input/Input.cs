@@ -1,0 +1,37 @@
+using System.Numerics;
+
+namespace MotoStunt.Engine;
+
+/// <summary>Named axes and buttons, keys and mouse of the running frame loop.</summary>
+public static class Input
+{
+    static readonly InputState None = new();
+    static InputState State => Runtime.Current?.Input ?? None;
+
+    /// <summary>"Horizontal", "Vertical" (smoothed, in [−1, 1]), "Mouse X", "Mouse Y" (this frame's motion); 0 for any other name.</summary>
+    public static float GetAxis(string name) => name switch
+    {
+        "Horizontal" => State.Horizontal,
+        "Vertical" => State.Vertical,
+        "Mouse X" => State.MouseDelta.X * InputState.MouseSensitivity,
+        "Mouse Y" => -State.MouseDelta.Y * InputState.MouseSensitivity,
+        _ => 0f,
+    };
+
+    /// <summary>"Jump": Space or the gamepad's south button.</summary>
+    public static bool GetButton(string name) => name == "Jump" && State.JumpHeld;
+    public static bool GetButtonDown(string name) => name == "Jump" && State.JumpDown;
+
+    public static bool GetKey(string name) => State.IsHeld(KeyNames.Parse(name));
+    public static bool GetKeyDown(string name) => State.WasPressed(KeyNames.Parse(name));
+    public static bool GetKeyUp(string name) => State.WasReleased(KeyNames.Parse(name));
+    public static bool GetKey(Key key) => State.IsHeld(key);
+    public static bool GetKeyDown(Key key) => State.WasPressed(key);
+
+    /// <summary>0 left, 1 right, 2 middle.</summary>
+    public static bool GetMouseButton(int button) => State.MouseButton(button);
+    public static bool GetMouseButtonDown(int button) => State.MouseButtonDown(button);
+    public static bool GetMouseButtonUp(int button) => State.MouseButtonUp(button);
+    public static Vector2 MousePosition => State.MousePosition;
+    public static IReadOnlyList<Pointer> Pointers => State.Pointers;
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+
+namespace MotoStunt.Engine;
+
+public enum PointerPhase { Began, Held, Ended }
+
+/// <summary>A touch (or the mouse acting as one) on the screen, in window pixels.</summary>
+public readonly record struct Pointer(int Id, Vector2 Position, PointerPhase Phase);
+
+/// <summary>
+/// The raw input of this frame, filled by a host's backend (or by a test script), and the smoothed axes
+/// derived from it. Axes rise and fall towards their target and snap through zero when reversed.
+/// </summary>
+public sealed class InputState
+{
+    public const float AxisSensitivity = 3f;
+    public const float AxisGravity = 3f;
+    public const float StickDeadZone = 0.19f;
+    public const float MouseSensitivity = 0.1f;
+
+    readonly bool[] held = new bool[(int)Key.Count];
+    readonly bool[] heldBefore = new bool[(int)Key.Count];
+    readonly bool[] mouse = new bool[3];
+    readonly bool[] mouseBefore = new bool[3];
+    float horizontal, vertical;
+    bool gamepadSouth, gamepadSouthBefore;
+
+    public Vector2 MousePosition { get; set; }
+    public Vector2 MouseDelta { get; set; }
+    /// <summary>The gamepad's left stick, x right and y up, each in [−1, 1].</summary>
+    public Vector2 GamepadStick { get; set; }
+    public List<Pointer> Pointers { get; } = new();
+
+    public void SetKey(Key key, bool down) { if (key > Engine.Key.None && key < Engine.Key.Count) held[(int)key] = down; }
+    public void SetMouseButton(int button, bool down) { if (button is >= 0 and < 3) mouse[button] = down; }
+    public void SetGamepadSouth(bool down) => gamepadSouth = down;
+    public void ReleaseAll()
+    {
+        Array.Clear(held);
+        Array.Clear(mouse);
+        gamepadSouth = false;
+        GamepadStick = Vector2.Zero;
+    }
+
+    public bool IsHeld(Key k) => k > Engine.Key.None && k < Engine.Key.Count && held[(int)k];
+    public bool WasPressed(Key k) => IsHeld(k) && !heldBefore[(int)k];
+    public bool WasReleased(Key k) => k > Engine.Key.None && k < Engine.Key.Count && !held[(int)k] && heldBefore[(int)k];
+    public bool MouseButton(int b) => b is >= 0 and < 3 && mouse[b];
+    public bool MouseButtonDown(int b) => b is >= 0 and < 3 && mouse[b] && !mouseBefore[b];
+    public bool MouseButtonUp(int b) => b is >= 0 and < 3 && !mouse[b] && mouseBefore[b];
+    public bool JumpHeld => held[(int)Engine.Key.Space] || gamepadSouth;
+    public bool JumpDown => (held[(int)Engine.Key.Space] && !heldBefore[(int)Engine.Key.Space]) || (gamepadSouth && !gamepadSouthBefore);
+
+    public float Horizontal => horizontal;
+    public float Vertical => vertical;
+
+    /// <summary>Moves the smoothed axes by one frame of <paramref name="dt"/> real seconds. Called after the raw state is set.</summary>
+    internal void Advance(float dt)
+    {
+        float h = Target(Engine.Key.Left, Engine.Key.A, Engine.Key.Right, Engine.Key.D);
+        float v = Target(Engine.Key.Down, Engine.Key.S, Engine.Key.Up, Engine.Key.W);
+        horizontal = Smooth(horizontal, h, dt);
+        vertical = Smooth(vertical, v, dt);
+        var stick = GamepadStick;
+        if (MathF.Abs(stick.X) > StickDeadZone && MathF.Abs(stick.X) > MathF.Abs(horizontal)) horizontal = MathUtil.Clamp(stick.X, -1, 1);
+        if (MathF.Abs(stick.Y) > StickDeadZone && MathF.Abs(stick.Y) > MathF.Abs(vertical)) vertical = MathUtil.Clamp(stick.Y, -1, 1);
+    }
+
+    /// <summary>Remembers this frame's raw state, so the next frame can tell what was pressed or released.</summary>
+    internal void EndFrame()
+    {
+        Array.Copy(held, heldBefore, held.Length);
+        Array.Copy(mouse, mouseBefore, mouse.Length);
+        gamepadSouthBefore = gamepadSouth;
+    }
+
+    float Target(Key neg1, Key neg2, Key pos1, Key pos2)
+    {
+        float t = 0f;
+        if (held[(int)neg1] || held[(int)neg2]) t -= 1f;
+        if (held[(int)pos1] || held[(int)pos2]) t += 1f;
+        return t;
+    }
+
+    /// <summary>One frame of axis smoothing: towards the target at the sensitivity, back to rest at the gravity, snapping through zero.</summary>
+    public static float Smooth(float current, float target, float dt)
+    {
+        if (target != 0f)
+        {
+            if (MathF.Sign(target) != MathF.Sign(current) && current != 0f) current = 0f;
+            return MathUtil.MoveTowards(current, target, AxisSensitivity * dt);
+        }
+        return MathUtil.MoveTowards(current, 0f, AxisGravity * dt);
+    }
+}

@@ -1,0 +1,286 @@
+using System.Globalization;
+
+namespace MotoStunt.Engine;
+
+/// <summary>
+/// Persistent player settings: 32-bit integers under case-sensitive text keys, kept in
+/// <c>settings.json</c> in the game's data directory.
+/// <para>
+/// Changes stay in memory until <see cref="Commit"/>, which the frame loop calls at the end
+/// of every frame and on exit; it returns at once, without allocating, when nothing changed.
+/// A commit writes <c>settings.json.tmp</c>, flushes it to disk, moves the current file to
+/// <c>settings.json.bak</c> and renames the new file into place, so a crash at any point
+/// leaves either the old or the new settings on disk.
+/// </para>
+/// <para>
+/// On load a damaged or unreadable file is moved aside as
+/// <c>settings.damaged-YYYYMMDD-HHMMSS.json</c> and the backup is used if it is sound.
+/// If the directory cannot be created or written, the store keeps everything in memory for
+/// the session. Each of these is reported by a single log line.
+/// </para>
+/// </summary>
+public sealed class SettingsStore
+{
+    public const string FileName = "settings.json";
+    public const string BackupFileName = FileName + ".bak";
+    public const string TempFileName = FileName + ".tmp";
+    public const string DataDirectoryVariable = "MOTOSTUNT_DATA_DIR";
+
+    readonly object gate = new();
+    readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
+    readonly string? directory;
+    string? filePath;
+    bool dirty;
+    bool setAsideFailed;
+
+    /// <summary>
+    /// Opens the store in <paramref name="directory"/> (created if missing) and loads it.
+    /// With a null directory the store lives in memory only.
+    /// </summary>
+    public SettingsStore(string? directory)
+    {
+        if (directory == null) return;
+        this.directory = Path.GetFullPath(directory);
+        string path = Path.Combine(this.directory, FileName);
+
+        string? unusable = PrepareDirectory(this.directory);
+        string? loadNote = Load(path, canMove: unusable == null, out LogLevel loadLevel);
+
+        if (unusable == null && !setAsideFailed)
+        {
+            filePath = path;
+            if (loadNote != null) Log.Write(loadLevel, loadNote);
+            return;
+        }
+
+        // Values recovered in memory have nowhere to go; nothing is pending.
+        dirty = false;
+        if (unusable == null)
+        {
+            // A bad file that could not be moved must not be overwritten by the next save.
+            Log.Write(loadLevel, loadNote + " Settings are kept in memory only for this session and will not be saved.");
+            return;
+        }
+        string message = $"Settings: cannot write to the data directory {this.directory} ({unusable}); "
+                         + "settings are kept in memory only for this session and will not be saved.";
+        if (loadNote != null) message += " " + loadNote;
+        Log.Write(loadNote != null && loadLevel == LogLevel.Error ? LogLevel.Error : LogLevel.Warning, message);
+    }
+
+    /// <summary>
+    /// Picks the data directory: <paramref name="overrideDir"/> if given, else
+    /// <c>MOTOSTUNT_DATA_DIR</c>, else <c>$XDG_DATA_HOME/motostunt</c>, else
+    /// <c>~/.local/share/motostunt</c>.
+    /// </summary>
+    public static string ResolveDataDirectory(string? overrideDir)
+    {
+        if (!string.IsNullOrEmpty(overrideDir)) return overrideDir;
+        string? fromVariable = Environment.GetEnvironmentVariable(DataDirectoryVariable);
+        if (!string.IsNullOrEmpty(fromVariable)) return fromVariable;
+        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        // The base-directory convention says relative values are to be ignored.
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "motostunt");
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".local", "share", "motostunt");
+    }
+
+    /// <summary>The file commits go to; null while the store is in memory only.</summary>
+    public string? FilePath
+    {
+        get { lock (gate) return filePath; }
+    }
+
+    /// <summary>False when the store has no directory or has fallen back to memory.</summary>
+    public bool IsPersistent
+    {
+        get { lock (gate) return filePath != null; }
+    }
+
+    /// <summary>Number of keys held.</summary>
+    public int Count
+    {
+        get { lock (gate) return values.Count; }
+    }
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate) return values.TryGetValue(key, out int value) ? value : defaultValue;
+    }
+
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            ref int slot = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(values, key, out bool existed);
+            if (existed && slot == value) return;
+            slot = value;
+            dirty = true;
+        }
+    }
+
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate) return values.ContainsKey(key);
+    }
+
+    /// <summary>
+    /// Saves the settings if anything changed since the last commit. Cheap and
+    /// allocation-free when nothing changed. If the file cannot be written, the store logs
+    /// one warning and keeps running in memory.
+    /// </summary>
+    public void Commit()
+    {
+        lock (gate)
+        {
+            if (!dirty) return;
+            dirty = false;
+            if (filePath == null) return;
+            try
+            {
+                WriteAtomically(filePath, SettingsFile.Serialize(values));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                string failed = filePath;
+                filePath = null;
+                TryDelete(Path.Combine(directory!, TempFileName));
+                Log.Warning($"Settings: could not save {failed} ({e.Message}); settings are kept in memory only "
+                            + "for the rest of this session. The last saved file on disk is left as it was.");
+            }
+        }
+    }
+
+    void WriteAtomically(string path, byte[] bytes)
+    {
+        string temp = Path.Combine(directory!, TempFileName);
+        string backup = Path.Combine(directory!, BackupFileName);
+        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+        {
+            stream.Write(bytes);
+            stream.Flush(flushToDisk: true);
+        }
+        // Between these two renames only the backup exists; loading treats that as an
+        // interrupted save and uses the backup, which then holds the old settings.
+        if (File.Exists(path)) File.Move(path, backup, overwrite: true);
+        File.Move(temp, path, overwrite: true);
+    }
+
+    static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    /// <summary>Creates the directory and checks a file can be written there. Returns why not, or null.</summary>
+    static string? PrepareDirectory(string directory)
+    {
+        try
+        {
+            Directory.CreateDirectory(directory);
+            // This also clears a temp file left by a save that never finished.
+            string probe = Path.Combine(directory, TempFileName);
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0)) { }
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            return e.Message;
+        }
+    }
+
+    /// <summary>
+    /// Fills <see cref="values"/> from the file or its backup. Returns the one log line to
+    /// write, or null when there is nothing to report.
+    /// </summary>
+    string? Load(string path, bool canMove, out LogLevel level)
+    {
+        level = LogLevel.Warning;
+        string backup = Path.Combine(directory!, BackupFileName);
+        var (mainState, mainReason) = TryRead(path, values);
+        if (mainState == ReadState.Loaded) return null;
+
+        string? backupReason = null;
+        var backupState = ReadState.Missing;
+        if (File.Exists(backup) || Directory.Exists(backup))
+            (backupState, backupReason) = TryRead(backup, values);
+        // Recovered values are not in the main file yet: the next commit writes them there.
+        dirty = backupState == ReadState.Loaded;
+
+        if (mainState == ReadState.Missing)
+        {
+            if (backupState == ReadState.Missing) return null;
+            if (backupState == ReadState.Loaded)
+                return $"Settings: {path} is missing but its backup is present (a save was interrupted); "
+                       + $"restored {values.Count} values from {backup}.";
+            level = LogLevel.Error;
+            return $"Settings: {path} is missing and its backup {backup} is damaged ({backupReason}); "
+                   + $"{SetAside(backup, "settings.bak", canMove)}; starting with empty settings.";
+        }
+
+        level = LogLevel.Error;
+        string message = $"Settings: {path} is damaged ({mainReason}); {SetAside(path, "settings", canMove)}; ";
+        return backupState switch
+        {
+            ReadState.Loaded => message + $"restored {values.Count} values from the backup {backup}.",
+            ReadState.Missing => message + "there is no backup, starting with empty settings.",
+            _ => message + $"the backup {backup} is damaged too ({backupReason}); "
+                 + $"{SetAside(backup, "settings.bak", canMove)}; starting with empty settings.",
+        };
+    }
+
+    enum ReadState { Loaded, Missing, Damaged }
+
+    static (ReadState, string?) TryRead(string path, Dictionary<string, int> into)
+    {
+        into.Clear();
+        byte[] bytes;
+        try
+        {
+            if (Directory.Exists(path)) return (ReadState.Damaged, "it is a directory, not a file");
+            if (!File.Exists(path)) return (ReadState.Missing, null);
+            var info = new FileInfo(path);
+            if (info.Length > SettingsFile.MaxBytes)
+                return (ReadState.Damaged, $"the file is {info.Length} bytes, far larger than any settings file");
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (FileNotFoundException)
+        {
+            return (ReadState.Missing, null);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return (ReadState.Damaged, "it could not be read: " + e.Message);
+        }
+        string? reason = SettingsFile.TryParse(bytes, into);
+        return reason == null ? (ReadState.Loaded, null) : (ReadState.Damaged, reason);
+    }
+
+    /// <summary>
+    /// Moves a bad file out of the way under a dated name and says where it went. If that is
+    /// impossible the file stays; the store is then in memory only, so it is not overwritten.
+    /// </summary>
+    string SetAside(string path, string stem, bool canMove)
+    {
+        if (!canMove) return "it was left in place untouched";
+        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string target = Path.Combine(directory!, $"{stem}.damaged-{stamp}.json");
+        for (int n = 2; File.Exists(target) || Directory.Exists(target); n++)
+            target = Path.Combine(directory!, $"{stem}.damaged-{stamp}-{n}.json");
+        try
+        {
+            if (Directory.Exists(path)) Directory.Move(path, target);
+            else File.Move(path, target);
+            return $"moved it to {target}";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            setAsideFailed = true;
+            return $"it could not be moved aside ({e.Message}) and was left in place";
+        }
+    }
+
+}

@@ -1,0 +1,11 @@
+namespace MotoStunt.Engine.UI;
+
+public enum TextAlign { Left, Centre, Right }
+
+/// <summary>A line (or lines) of text.</summary>
+public sealed class TextLabel : Widget
+{
+    public string Text { get; set; } = "";
+    public float FontSize { get; set; } = 24f;
+    public TextAlign Align { get; set; } = TextAlign.Centre;
+}

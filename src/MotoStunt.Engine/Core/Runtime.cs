@@ -7,6 +7,20 @@ public interface IFrameRenderer
 }
 
 /// <summary>
+/// Engine-wide machinery that joins the frame (the widget pointer handling, the sound mixer). Runs in the
+/// order registered.
+/// </summary>
+public interface IEngineSystem
+{
+    /// <summary>Step 1, after the raw input is in and before the first-frame calls.</summary>
+    void EarlyUpdate(Runtime runtime) { }
+    /// <summary>After the after-frame calls, before drawing.</summary>
+    void LateFrame(Runtime runtime) { }
+    /// <summary>When the runtime is disposed.</summary>
+    void Shutdown(Runtime runtime) { }
+}
+
+/// <summary>
 /// The frame loop and everything it owns: clock, scenes, input, settings store, behaviours, sequences and
 /// delayed calls. One is current at a time; hosts (desktop, headless) create it and drive <see cref="Frame"/>.
 /// </summary>
@@ -20,6 +34,8 @@ public sealed class Runtime : IDisposable
     readonly List<(SceneObject? Obj, Component? Comp, double Due)> destroyQueue = new();
     readonly List<SceneObject> builtRoots = new();
     int buildDepth;
+    readonly List<IEngineSystem> engineSystems = new();
+    readonly Dictionary<Type, object> services = new();
 
     public Runtime(SettingsStore? store = null)
     {
@@ -53,12 +69,36 @@ public sealed class Runtime : IDisposable
     public int RunningSequenceCount => Sequences.Count;
     public int PendingDelayedCallCount => DelayedCalls.Count;
 
+    /// <summary>Size of the drawing surface in pixels; the desktop host keeps it up to date.</summary>
+    public System.Numerics.Vector2 ScreenSize { get; set; } = new(1280, 720);
+
     public void MakeCurrent() => current = this;
+
+    /// <summary>The runtime's single service of a kind (the sound mixer, the widget system), made on first use.</summary>
+    public T Service<T>() where T : class, new()
+    {
+        if (services.TryGetValue(typeof(T), out var s)) return (T)s;
+        var made = new T();
+        services[typeof(T)] = made;
+        if (made is IEngineSystem sys) engineSystems.Add(sys);
+        return made;
+    }
+
+    public T? FindService<T>() where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>Installs a service made by the host (a backend with arguments, say) in place of any earlier one.</summary>
+    public void SetService<T>(T service) where T : class
+    {
+        if (services.TryGetValue(typeof(T), out var old) && old is IEngineSystem oldSys) engineSystems.Remove(oldSys);
+        services[typeof(T)] = service;
+        if (service is IEngineSystem sys) engineSystems.Add(sys);
+    }
 
     public void Dispose()
     {
         Scenes.ActiveScene.Unload();
         Scenes.Persistent.Unload();
+        for (int i = 0; i < engineSystems.Count; i++) engineSystems[i].Shutdown(this);
         Store.Commit();
         if (current == this) current = null;
     }
@@ -71,6 +111,8 @@ public sealed class Runtime : IDisposable
         current = this;
         Clock.BeginFrame(realDt);
         Input.Advance(Clock.UnscaledDeltaTime);
+
+        for (int i = 0; i < engineSystems.Count; i++) engineSystems[i].EarlyUpdate(this);
 
         // 1. first-frame calls of behaviours enabled since the last frame
         RunStarts();
@@ -113,6 +155,7 @@ public sealed class Runtime : IDisposable
             if (b != null && b.started && b.live) Guard(b, "OnLateUpdate", static x => ((Behaviour)x).OnLateUpdate());
         }
         lateUpdates.Compact();
+        for (int i = 0; i < engineSystems.Count; i++) engineSystems[i].LateFrame(this);
         Renderer?.Render(this);
 
         // 6. end of frame

@@ -1,0 +1,47 @@
+using MotoStunt.Engine;
+
+namespace MotoStunt.Engine.Tests.Core;
+
+public class AllocationTests
+{
+    sealed class Empty : Behaviour
+    {
+        protected internal override void OnUpdate() { }
+        protected internal override void OnFixedUpdate() { }
+        protected internal override void OnLateUpdate() { }
+    }
+
+    sealed class Waiter : Behaviour
+    {
+        protected internal override void OnStart()
+        {
+            StartSequence(Loop());
+            InvokeRepeating(Tick, 0.1f, 0.1f);
+        }
+
+        void Tick() { }
+
+        IEnumerator<Wait> Loop()
+        {
+            while (true)
+            {
+                yield return Wait.Seconds(0.05f);
+                yield return Wait.RealSeconds(0.05f);
+                yield return Wait.NextFrame;
+            }
+        }
+    }
+
+    [Fact]
+    public void A_scene_of_1000_behaviours_allocates_nothing_per_frame_after_warm_up()
+    {
+        using var f = new LoopFixture();
+        for (int i = 0; i < 1000; i++) new SceneObject("b" + i).AddComponent<Empty>();
+        for (int i = 0; i < 20; i++) new SceneObject("w" + i).AddComponent<Waiter>();
+        f.Host.RunFrames(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 300; i++) f.Runtime.Frame(1f / 60f);
+        long after = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Equal(0, after - before);
+    }
+}

@@ -1,0 +1,179 @@
+using MotoStunt.Engine;
+using MotoStunt.Game.Level;
+
+namespace MotoStunt.Game.Tests.Level;
+
+/// <summary>Plays the physics for a volume the player stays in: a stay notice every fixed step.</summary>
+public sealed class StayNotices : Behaviour
+{
+    public SceneObject? Volume;
+    public Collider? Visitor;
+
+    protected override void OnFixedUpdate()
+    {
+        if (Volume != null && Visitor != null) Volume.SendTriggerStay(Visitor);
+    }
+}
+
+public class BoosterBrakerTests
+{
+    sealed class Booster : IDisposable
+    {
+        public readonly HeadlessHost Host = new();
+        public readonly SceneObject Volume;
+        public readonly BoosterBraker Component;
+        public readonly BoxCollider Player, Prop;
+        readonly StayNotices stays;
+
+        public Booster(bool isBooster, bool isBraker, float boostSpeed)
+        {
+            Host.Runtime.MakeCurrent();
+            Volume = new SceneObject("Booster") { Layer = Layers.IgnoreRaycast };
+            Volume.AddComponent(new BoxCollider { IsTrigger = true });
+            Component = Volume.AddComponent(new BoosterBraker { isBooster = isBooster, isBraker = isBraker, boostSpeed = boostSpeed });
+            Player = new SceneObject("Player") { Tag = GameTags.Player }.AddComponent(new BoxCollider());
+            Player.Transform.Position = new System.Numerics.Vector3(0, 5, 0);
+            Prop = new SceneObject("Crate") { Tag = "Untagged" }.AddComponent(new BoxCollider());
+            Prop.Transform.Position = new System.Numerics.Vector3(5, 5, 0);
+            stays = new SceneObject("physics").AddComponent<StayNotices>();
+            stays.Volume = Volume;
+        }
+
+        public void Stay(Collider? visitor) => stays.Visitor = visitor;
+
+        public void Leave(Collider visitor)
+        {
+            stays.Visitor = null;
+            Volume.SendTriggerExit(visitor);
+        }
+
+        public void Dispose() => Host.Dispose();
+    }
+
+    [Theory]
+    [InlineData(true, false, 2f, 2f)]
+    [InlineData(true, false, 3f, 3f)]
+    [InlineData(false, true, 3f, 0.5f)]
+    [InlineData(true, true, 2f, 2f)]     // both flags: a booster
+    [InlineData(false, false, 2f, 0.8f)] // neither: the time scale is left alone, also on leaving
+    public void The_player_inside_sets_the_time_scale_and_leaving_restores_1(bool isBooster, bool isBraker, float boostSpeed, float inside)
+    {
+        using var b = new Booster(isBooster, isBraker, boostSpeed);
+        Time.TimeScale = 0.8f;
+        b.Stay(b.Player);
+        b.Host.RunFrames(3);
+        Assert.Equal(inside, Time.TimeScale);
+
+        Time.TimeScale = 0.3f; // someone else's change lasts only until the next step inside
+        b.Host.RunFrames(5);   // 5 frames at 0.3 hold one fixed step
+        Assert.Equal(isBooster || isBraker ? inside : 0.3f, Time.TimeScale);
+
+        Time.TimeScale = 0.3f; // and leaving restores 1 whatever it was meanwhile
+        b.Leave(b.Player);
+        Assert.Equal(isBooster || isBraker ? 1f : 0.3f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void Bodies_other_than_the_player_change_nothing()
+    {
+        using var b = new Booster(true, false, 3f);
+        b.Stay(b.Prop);
+        b.Host.RunFrames(5);
+        Assert.Equal(1f, Time.TimeScale);
+        Time.TimeScale = 0.4f;
+        b.Leave(b.Prop);
+        Assert.Equal(0.4f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void A_boost_speed_of_3_runs_scaled_timers_and_fixed_steps_three_times_as_fast()
+    {
+        using var b = new Booster(true, false, 3f);
+        var clock = b.Host.Runtime.Clock;
+        b.Host.RunFrames(6);
+        (long Steps, double Scaled) Measure(int frames)
+        {
+            long steps = clock.FixedStepCount;
+            double scaled = clock.ScaledTime;
+            b.Host.RunFrames(frames);
+            return (clock.FixedStepCount - steps, clock.ScaledTime - scaled);
+        }
+        var outside = Measure(60);
+
+        b.Stay(b.Player);
+        b.Host.RunFrames(2); // the frame that enters still ran at the old scale
+        int ticks = 0;
+        var timer = new SceneObject("timer").AddComponent<StayNotices>();
+        timer.InvokeRepeating(() => ticks++, 0.1f, 0.1f);
+        var inside = Measure(60);
+        int insideTicks = ticks;
+
+        b.Leave(b.Player);
+        b.Host.RunFrames(1);
+        ticks = 0;
+        var after = Measure(60);
+
+        Assert.Equal(50, outside.Steps);
+        Assert.Equal(150, inside.Steps);
+        Assert.Equal(3.0, inside.Scaled, 3);
+        Assert.Equal(outside.Scaled * 3, inside.Scaled, 3);
+        // a 0.1 s repeat: about 30 calls in the 3 scaled seconds inside, about 10 in the second after
+        Assert.InRange(insideTicks, 29, 30);
+        Assert.Equal(1.0, after.Scaled, 3);
+        Assert.InRange(ticks, 9, 10);
+    }
+}
+
+public class ColliderEventTests
+{
+    [Theory]
+    [InlineData("Player", "Player", 1)]
+    [InlineData("Player", "player", 0)]   // exact, case-sensitive
+    [InlineData("Player", "Player ", 0)]
+    [InlineData("Player", "Untagged", 0)]
+    [InlineData("", "Untagged", 0)]
+    [InlineData("Finish", "Finish", 1)]
+    public void Relays_an_entry_and_a_collision_only_for_the_exact_tag(string objtag, string otherTag, int raised)
+    {
+        using var host = new HeadlessHost();
+        host.Runtime.MakeCurrent();
+        var relayObj = new SceneObject("Gate");
+        relayObj.AddComponent(new BoxCollider { IsTrigger = true });
+        var relay = relayObj.AddComponent(new ColliderEvent { Objtag = objtag });
+        int triggers = 0, collisions = 0;
+        relay.onTriggerEvnt.AddListener(() => triggers++);
+        relay.onCollisionEvnt.AddListener(() => collisions++);
+        var other = new SceneObject("Visitor") { Tag = otherTag }.AddComponent(new BoxCollider());
+
+        relayObj.SendTriggerEnter(other);
+        Assert.Equal((raised, 0), (triggers, collisions));
+        relayObj.SendCollisionEnter(CollisionWith(other));
+        Assert.Equal((raised, raised), (triggers, collisions));
+    }
+
+    [Fact]
+    public void Every_new_entry_raises_the_event_again()
+    {
+        using var host = new HeadlessHost();
+        host.Runtime.MakeCurrent();
+        var relayObj = new SceneObject("Gate");
+        var relay = relayObj.AddComponent(new ColliderEvent { Objtag = GameTags.Player });
+        int triggers = 0;
+        relay.onTriggerEvnt.AddListener(() => triggers++);
+        var player = new SceneObject("Bike") { Tag = GameTags.Player }.AddComponent(new BoxCollider());
+        for (int i = 0; i < 3; i++)
+        {
+            relayObj.SendTriggerEnter(player);
+            relayObj.SendTriggerExit(player);
+        }
+        Assert.Equal(3, triggers);
+    }
+
+    static Collision CollisionWith(Collider other)
+    {
+        // the physics fills these in; a test sets the other collider the same way
+        var c = new Collision();
+        typeof(Collision).GetProperty(nameof(Collision.Collider))!.SetValue(c, other);
+        return c;
+    }
+}

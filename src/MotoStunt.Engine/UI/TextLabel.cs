@@ -2,9 +2,11 @@ namespace MotoStunt.Engine.UI;
 
 public enum TextAlign { Left, Centre, Right }
 
-/// <summary>A line (or lines) of text.</summary>
+/// <summary>A line (or lines) of text, in the widget's rectangle, centred vertically. Lets the pointer through.</summary>
 public sealed class TextLabel : Widget
 {
+    public TextLabel() { BlocksPointer = false; }
+
     public string Text { get; set; } = "";
     public float FontSize { get; set; } = 24f;
     public TextAlign Align { get; set; } = TextAlign.Centre;

@@ -1,0 +1,181 @@
+using System.Runtime.InteropServices;
+using MotoStunt.Engine.Audio;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace MotoStunt.Engine.Raylib.Audio;
+
+/// <summary>
+/// Plays the mixer's voices on the sound device. Each clip is uploaded once; each voice plays through its own
+/// alias of it (sharing the samples, with its own volume, pitch and play state), so several sources can play
+/// one clip at once. Looping voices are replayed when they run out.
+/// </summary>
+public sealed unsafe class RaylibAudio : IAudioBackend
+{
+    readonly Dictionary<SoundClip, Sound> clips = new();
+    readonly List<AudioVoice> active = new();
+    readonly List<VoiceSound> aliases = new();
+    bool closed;
+
+    sealed class VoiceSound
+    {
+        public Sound Alias;
+        public SoundClip? Clip;
+    }
+
+    RaylibAudio() { }
+
+    public string Name => "raylib";
+    public bool IsSilent => false;
+
+    /// <summary>
+    /// Opens the sound device and makes it the runtime's audio backend. Without a device (or without the native
+    /// library) the runtime keeps the silent backend, with one warning line, and the game runs on.
+    /// </summary>
+    public static IAudioBackend Install(Runtime runtime)
+    {
+        var mixer = runtime.Service<AudioSystem>();
+        string reason;
+        try
+        {
+            RL.InitAudioDevice();
+            if (RL.IsAudioDeviceReady())
+            {
+                var backend = new RaylibAudio();
+                mixer.Backend = backend;
+                return backend;
+            }
+            reason = "the device could not be opened";
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            reason = e.Message;
+        }
+        var silent = new SilentAudio();
+        mixer.Backend = silent;
+        Log.Warning($"No sound device ({reason}): sound runs silent.");
+        return silent;
+    }
+
+    Sound SoundOf(SoundClip clip)
+    {
+        if (clips.TryGetValue(clip, out var s)) return s;
+        s = Upload(clip);
+        clips[clip] = s;
+        return s;
+    }
+
+    static Sound Upload(SoundClip clip)
+    {
+        int count = clip.Samples.Length;
+        if (count == 0) return default;
+        var data = (short*)NativeMemory.Alloc((nuint)count, sizeof(short));
+        try
+        {
+            var src = clip.Samples;
+            for (int i = 0; i < count; i++) data[i] = (short)(Math.Clamp(src[i], -1f, 1f) * 32767f);
+            var wave = new Wave
+            {
+                SampleCount = (uint)clip.FrameCount,
+                SampleRate = (uint)clip.SampleRate,
+                SampleSize = 16,
+                Channels = (uint)clip.Channels,
+                Data = data,
+            };
+            // the sound keeps a converted copy of the samples
+            return RL.LoadSoundFromWave(wave);
+        }
+        finally { NativeMemory.Free(data); }
+    }
+
+    VoiceSound? Prepare(AudioVoice v)
+    {
+        if (closed || v.Clip == null) return null;
+        var baseSound = SoundOf(v.Clip);
+        if (baseSound.FrameCount == 0) return null;
+        var vs = v.Handle as VoiceSound;
+        if (vs == null) { vs = new VoiceSound(); v.Handle = vs; aliases.Add(vs); }
+        if (vs.Clip != v.Clip)
+        {
+            if (vs.Clip != null) RL.UnloadSoundAlias(vs.Alias);
+            vs.Alias = RL.LoadSoundAlias(baseSound);
+            vs.Clip = v.Clip;
+        }
+        return vs;
+    }
+
+    public void Start(AudioVoice v)
+    {
+        var vs = Prepare(v);
+        if (vs == null) return;
+        RL.StopSound(vs.Alias);
+        RL.SetSoundVolume(vs.Alias, v.Gain);
+        RL.SetSoundPitch(vs.Alias, MathF.Max(0.01f, v.Pitch));
+        RL.PlaySound(vs.Alias);
+        if (v.Paused) RL.PauseSound(vs.Alias);
+        if (!active.Contains(v)) active.Add(v);
+    }
+
+    public void Stop(AudioVoice v)
+    {
+        if (v.Handle is VoiceSound { Clip: not null } vs && !closed) RL.StopSound(vs.Alias);
+        active.Remove(v);
+    }
+
+    public void SetPaused(AudioVoice v, bool paused)
+    {
+        if (v.Handle is not VoiceSound { Clip: not null } vs || closed) return;
+        if (paused) RL.PauseSound(vs.Alias);
+        else RL.ResumeSound(vs.Alias);
+    }
+
+    public void SetGain(AudioVoice v, float gain)
+    {
+        if (v.Handle is VoiceSound { Clip: not null } vs && !closed) RL.SetSoundVolume(vs.Alias, gain);
+    }
+
+    public void SetPitch(AudioVoice v, float pitch)
+    {
+        if (v.Handle is VoiceSound { Clip: not null } vs && !closed) RL.SetSoundPitch(vs.Alias, MathF.Max(0.01f, pitch));
+    }
+
+    public void Release(AudioVoice v)
+    {
+        active.Remove(v);
+        if (v.Handle is VoiceSound { Clip: not null } vs && !closed)
+        {
+            RL.StopSound(vs.Alias);
+            RL.UnloadSoundAlias(vs.Alias);
+            vs.Clip = null;
+        }
+        if (v.Handle is VoiceSound h) aliases.Remove(h);
+        v.Handle = null;
+    }
+
+    /// <summary>Replays looping voices that ran out; drops ended one-shot voices from the watch list.</summary>
+    public void Update()
+    {
+        if (closed) return;
+        for (int i = active.Count - 1; i >= 0; i--)
+        {
+            var v = active[i];
+            if (!v.Playing) { active.RemoveAt(i); continue; }
+            if (v.Paused || v.Handle is not VoiceSound { Clip: not null } vs) continue;
+            if (v.Loop && !RL.IsSoundPlaying(vs.Alias)) RL.PlaySound(vs.Alias);
+        }
+    }
+
+    public void Shutdown()
+    {
+        if (closed) return;
+        // aliases go before the sounds whose samples they share
+        foreach (var vs in aliases)
+            if (vs.Clip != null) { RL.StopSound(vs.Alias); RL.UnloadSoundAlias(vs.Alias); vs.Clip = null; }
+        aliases.Clear();
+        active.Clear();
+        foreach (var s in clips.Values) if (s.FrameCount > 0) RL.UnloadSound(s);
+        clips.Clear();
+        RL.CloseAudioDevice();
+        closed = true;
+    }
+}

@@ -1,0 +1,148 @@
+using System.Numerics;
+using MotoStunt.Engine.UI;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using RImage = Raylib_cs.Image;
+
+namespace MotoStunt.Engine.Raylib.Ui;
+
+/// <summary>
+/// Textures for <see cref="MotoStunt.Engine.UI.Image.Picture"/> names. The pictures of <see cref="Pictures"/>
+/// are drawn in code when the registry is made (it needs the window's drawing context); more can be added.
+/// </summary>
+public sealed unsafe class PictureRegistry : IDisposable
+{
+    readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
+
+    /// <summary>A 1x1 white texture, for flat colours drawn through the textured paths.</summary>
+    public Texture2D White { get; private set; }
+
+    internal void CreateBuiltIns()
+    {
+        White = Upload(RL.GenImageColor(1, 1, Color.White));
+        Add(Pictures.Knob, Knob());
+        Add(Pictures.Gradient, RL.GenImageGradientLinear(64, 64, 0, Color.White, new Color(255, 255, 255, 0)));
+        Add(Pictures.Panel, Panel());
+        Add(Pictures.Needle, Needle());
+        Add(Pictures.Star, Star());
+        Add(Pictures.MusicOn, Note(false));
+        Add(Pictures.MusicOff, Note(true));
+        Add(Pictures.Lock, Padlock());
+        Add(Pictures.Check, CheckMark());
+    }
+
+    /// <summary>Registers (or replaces) a texture under a name; the registry unloads it when disposed.</summary>
+    public void Register(string name, Texture2D texture)
+    {
+        if (textures.TryGetValue(name, out var old) && old.Id != texture.Id) RL.UnloadTexture(old);
+        textures[name] = texture;
+    }
+
+    public bool TryGet(string? name, out Texture2D texture)
+    {
+        if (name != null && textures.TryGetValue(name, out texture)) return true;
+        texture = default;
+        return false;
+    }
+
+    public bool Contains(string name) => textures.ContainsKey(name);
+
+    void Add(string name, RImage img) => Register(name, Upload(img));
+
+    static Texture2D Upload(RImage img)
+    {
+        var t = RL.LoadTextureFromImage(img);
+        RL.UnloadImage(img);
+        RL.SetTextureFilter(t, TextureFilter.Bilinear);
+        return t;
+    }
+
+    static Color Blank => new(255, 255, 255, 0);
+
+    static RImage Knob()
+    {
+        var img = RL.GenImageColor(64, 64, Blank);
+        RL.ImageDrawCircle(&img, 32, 32, 31, new Color(180, 180, 180, 255));
+        RL.ImageDrawCircle(&img, 32, 32, 27, Color.White);
+        return img;
+    }
+
+    static RImage Panel()
+    {
+        var img = RL.GenImageColor(64, 64, Blank);
+        const int r = 12;
+        RL.ImageDrawRectangle(&img, r, 0, 64 - 2 * r, 64, Color.White);
+        RL.ImageDrawRectangle(&img, 0, r, 64, 64 - 2 * r, Color.White);
+        RL.ImageDrawCircle(&img, r, r, r, Color.White);
+        RL.ImageDrawCircle(&img, 63 - r, r, r, Color.White);
+        RL.ImageDrawCircle(&img, r, 63 - r, r, Color.White);
+        RL.ImageDrawCircle(&img, 63 - r, 63 - r, r, Color.White);
+        return img;
+    }
+
+    static RImage Needle()
+    {
+        var img = RL.GenImageColor(128, 16, Blank);
+        RL.ImageDrawTriangle(&img, new Vector2(0, 2), new Vector2(0, 14), new Vector2(127, 8), Color.White);
+        RL.ImageDrawTriangle(&img, new Vector2(0, 2), new Vector2(127, 8), new Vector2(0, 14), Color.White);
+        return img;
+    }
+
+    static RImage Star()
+    {
+        var img = RL.GenImageColor(64, 64, Blank);
+        var c = new Vector2(32, 33);
+        Span<Vector2> pts = stackalloc Vector2[10];
+        for (int i = 0; i < 10; i++)
+        {
+            float a = -MathF.PI / 2 + i * MathF.PI / 5;
+            float rad = i % 2 == 0 ? 31 : 13;
+            pts[i] = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * rad;
+        }
+        for (int i = 0; i < 10; i++)
+        {
+            var a = pts[i];
+            var b = pts[(i + 1) % 10];
+            RL.ImageDrawTriangle(&img, c, a, b, Color.White);
+            RL.ImageDrawTriangle(&img, c, b, a, Color.White);
+        }
+        return img;
+    }
+
+    static RImage Note(bool crossed)
+    {
+        var img = RL.GenImageColor(64, 64, Blank);
+        RL.ImageDrawCircle(&img, 22, 46, 9, Color.White);
+        RL.ImageDrawCircle(&img, 44, 40, 9, Color.White);
+        RL.ImageDrawRectangle(&img, 28, 10, 4, 36, Color.White);
+        RL.ImageDrawRectangle(&img, 50, 6, 4, 34, Color.White);
+        RL.ImageDrawRectangle(&img, 28, 8, 26, 6, Color.White);
+        if (crossed) RL.ImageDrawLineEx(&img, new Vector2(6, 6), new Vector2(58, 58), 6, new Color(230, 40, 40, 255));
+        return img;
+    }
+
+    static RImage Padlock()
+    {
+        var img = RL.GenImageColor(64, 64, Blank);
+        for (int w = 0; w < 5; w++) RL.ImageDrawCircleLines(&img, 32, 26, 14 - w, Color.White);
+        RL.ImageDrawRectangle(&img, 12, 28, 40, 32, Color.White);
+        RL.ImageDrawCircle(&img, 32, 42, 4, Blank);
+        return img;
+    }
+
+    static RImage CheckMark()
+    {
+        var img = RL.GenImageColor(64, 64, Blank);
+        RL.ImageDrawLineEx(&img, new Vector2(10, 34), new Vector2(26, 50), 9, Color.White);
+        RL.ImageDrawLineEx(&img, new Vector2(24, 50), new Vector2(56, 14), 9, Color.White);
+        return img;
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in textures.Values) RL.UnloadTexture(t);
+        textures.Clear();
+        if (White.Id != 0) RL.UnloadTexture(White);
+        White = default;
+    }
+}

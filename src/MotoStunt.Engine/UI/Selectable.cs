@@ -1,0 +1,38 @@
+namespace MotoStunt.Engine.UI;
+
+/// <summary>A widget the player works with the pointer: a button, toggle, slider or dropdown.</summary>
+public abstract class Selectable : Widget
+{
+    bool interactable = true;
+
+    /// <summary>A widget that is not interactable is drawn dimmed and ignores the pointer; a press held on it ends.</summary>
+    public bool Interactable
+    {
+        get => interactable;
+        set
+        {
+            if (interactable == value) return;
+            interactable = value;
+            if (!value) Runtime.Current?.FindService<WidgetSystem>()?.CancelPressesOn(this);
+        }
+    }
+
+    public Colour NormalTint { get; set; } = Colour.White;
+    public Colour HoverTint { get; set; } = new(0.96f, 0.96f, 0.96f);
+    public Colour PressedTint { get; set; } = new(0.78f, 0.78f, 0.78f);
+    /// <summary>The dimmed look of a widget that is not interactable.</summary>
+    public Colour DisabledTint { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
+
+    /// <summary>True while the mouse rests over the widget.</summary>
+    public bool IsHovered { get; internal set; }
+    /// <summary>Number of pointers pressing the widget now.</summary>
+    internal int holders;
+
+    /// <summary>The tint the widget is drawn with: dimmed, pressed, hovered or normal.</summary>
+    public Colour CurrentTint =>
+        !interactable ? DisabledTint : holders > 0 ? PressedTint : IsHovered ? HoverTint : NormalTint;
+
+    internal override bool HandlesPointer => true;
+    internal override bool AcceptsPointer => interactable && IsActiveAndEnabled;
+    internal override bool LosesPress => !interactable || !IsActiveAndEnabled;
+}

@@ -1,7 +1,5 @@
 using System.Numerics;
 using MotoStunt.Engine;
-using MotoStunt.Engine.Audio;
-using MotoStunt.Engine.Rendering;
 
 namespace MotoStunt.Game.Content;
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using MotoStunt.Engine;
 using MotoStunt.Game.Level;
 
@@ -32,9 +33,9 @@ public class BoosterBrakerTests
             Volume.AddComponent(new BoxCollider { IsTrigger = true });
             Component = Volume.AddComponent(new BoosterBraker { isBooster = isBooster, isBraker = isBraker, boostSpeed = boostSpeed });
             Player = new SceneObject("Player") { Tag = GameTags.Player }.AddComponent(new BoxCollider());
-            Player.Transform.Position = new System.Numerics.Vector3(0, 5, 0);
+            Player.Transform.Position = new Vector3(0, 5, 0);
             Prop = new SceneObject("Crate") { Tag = "Untagged" }.AddComponent(new BoxCollider());
-            Prop.Transform.Position = new System.Numerics.Vector3(5, 5, 0);
+            Prop.Transform.Position = new Vector3(5, 5, 0);
             stays = new SceneObject("physics").AddComponent<StayNotices>();
             stays.Volume = Volume;
         }
@@ -71,6 +72,37 @@ public class BoosterBrakerTests
         Time.TimeScale = 0.3f; // and leaving restores 1 whatever it was meanwhile
         b.Leave(b.Player);
         Assert.Equal(isBooster || isBraker ? 1f : 0.3f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void A_body_resting_inside_a_real_booster_volume_triples_the_fixed_steps_until_it_leaves()
+    {
+        using var host = new HeadlessHost();
+        host.Runtime.MakeCurrent();
+        var floor = new SceneObject("Floor");
+        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        floor.AddComponent(new BoxCollider { Size = new Vector3(40f, 1f, 40f) });
+        var booster = new SceneObject("Booster") { Layer = Layers.IgnoreRaycast };
+        booster.Transform.Position = new Vector3(0f, 1.5f, 0f);
+        booster.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(6f, 3f, 6f) });
+        booster.AddComponent(new BoosterBraker { isBooster = true, boostSpeed = 3f });
+        var player = new SceneObject("Player") { Tag = GameTags.Player };
+        player.Transform.Position = new Vector3(0f, 0.5f, 0f);
+        var body = player.AddComponent(new RigidBody { Mass = 50f });
+        player.AddComponent(new BoxCollider());
+
+        host.RunFrames(10);
+        Assert.Equal(3f, Time.TimeScale);
+        long steps = host.Runtime.Clock.FixedStepCount;
+        host.RunFrames(60);
+        Assert.Equal(150, host.Runtime.Clock.FixedStepCount - steps);
+
+        body.Position = new Vector3(15f, 0.5f, 0f);
+        host.RunFrames(3);
+        Assert.Equal(1f, Time.TimeScale);
+        steps = host.Runtime.Clock.FixedStepCount;
+        host.RunFrames(60);
+        Assert.Equal(50, host.Runtime.Clock.FixedStepCount - steps);
     }
 
     [Fact]
@@ -137,17 +169,27 @@ public class ColliderEventTests
     {
         using var host = new HeadlessHost();
         host.Runtime.MakeCurrent();
-        var relayObj = new SceneObject("Gate");
-        relayObj.AddComponent(new BoxCollider { IsTrigger = true });
-        var relay = relayObj.AddComponent(new ColliderEvent { Objtag = objtag });
+        // a gate volume the body falls through, onto a pad that relays the landing
+        var gate = new SceneObject("Gate");
+        gate.Transform.Position = new Vector3(0f, 3f, 0f);
+        gate.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(4f, 1f, 4f) });
+        var gateRelay = gate.AddComponent(new ColliderEvent { Objtag = objtag });
+        var pad = new SceneObject("Pad");
+        pad.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        pad.AddComponent(new BoxCollider { Size = new Vector3(10f, 1f, 10f) });
+        var padRelay = pad.AddComponent(new ColliderEvent { Objtag = objtag });
         int triggers = 0, collisions = 0;
-        relay.onTriggerEvnt.AddListener(() => triggers++);
-        relay.onCollisionEvnt.AddListener(() => collisions++);
-        var other = new SceneObject("Visitor") { Tag = otherTag }.AddComponent(new BoxCollider());
+        gateRelay.onTriggerEvnt.AddListener(() => triggers++);
+        gateRelay.onCollisionEvnt.AddListener(() => collisions += 100); // a trigger volume is entered, never collided with
+        padRelay.onCollisionEvnt.AddListener(() => collisions++);
+        padRelay.onTriggerEvnt.AddListener(() => triggers += 100);
 
-        relayObj.SendTriggerEnter(other);
-        Assert.Equal((raised, 0), (triggers, collisions));
-        relayObj.SendCollisionEnter(CollisionWith(other));
+        var visitor = new SceneObject("Visitor") { Tag = otherTag };
+        visitor.Transform.Position = new Vector3(0f, 6f, 0f);
+        visitor.AddComponent(new RigidBody { Mass = 10f });
+        visitor.AddComponent(new BoxCollider());
+        host.RunSeconds(3f);
+
         Assert.Equal((raised, raised), (triggers, collisions));
     }
 
@@ -157,23 +199,18 @@ public class ColliderEventTests
         using var host = new HeadlessHost();
         host.Runtime.MakeCurrent();
         var relayObj = new SceneObject("Gate");
+        relayObj.AddComponent(new BoxCollider { IsTrigger = true });
         var relay = relayObj.AddComponent(new ColliderEvent { Objtag = GameTags.Player });
         int triggers = 0;
         relay.onTriggerEvnt.AddListener(() => triggers++);
-        var player = new SceneObject("Bike") { Tag = GameTags.Player }.AddComponent(new BoxCollider());
+        var player = new SceneObject("Bike") { Tag = GameTags.Player };
+        player.Transform.Position = new Vector3(0f, 10f, 0f);
+        var collider = player.AddComponent(new BoxCollider());
         for (int i = 0; i < 3; i++)
         {
-            relayObj.SendTriggerEnter(player);
-            relayObj.SendTriggerExit(player);
+            relayObj.SendTriggerEnter(collider);
+            relayObj.SendTriggerExit(collider);
         }
         Assert.Equal(3, triggers);
-    }
-
-    static Collision CollisionWith(Collider other)
-    {
-        // the physics fills these in; a test sets the other collider the same way
-        var c = new Collision();
-        typeof(Collision).GetProperty(nameof(Collision.Collider))!.SetValue(c, other);
-        return c;
     }
 }

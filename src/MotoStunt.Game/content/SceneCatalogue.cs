@@ -1,0 +1,12 @@
+using MotoStunt.Engine;
+
+namespace MotoStunt.Game.Content;
+
+/// <summary>The one place where the game's scene builders are registered by name.</summary>
+public static class SceneCatalogue
+{
+    public static void RegisterAll(SceneManager scenes)
+    {
+        scenes.Register(GamePlayScene.Name, GamePlayScene.Build);
+    }
+}

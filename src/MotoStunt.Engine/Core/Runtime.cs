@@ -126,7 +126,8 @@ public sealed class Runtime : IDisposable
             for (int i = 0; i < fixedUpdates.Count; i++)
             {
                 var b = fixedUpdates[i];
-                if (b != null && b.started && b.live) Guard(b, "OnFixedUpdate", static x => ((Behaviour)x).OnFixedUpdate());
+                if (b == null || !b.started || !b.live) continue;
+                try { b.OnFixedUpdate(); } catch (Exception e) { ReportHookException(b, "OnFixedUpdate", e); }
             }
             fixedUpdates.Compact();
             StepSystems(Scenes.ActiveScene, fdt);
@@ -140,7 +141,8 @@ public sealed class Runtime : IDisposable
         for (int i = 0; i < updates.Count; i++)
         {
             var b = updates[i];
-            if (b != null && b.started && b.live) Guard(b, "OnUpdate", static x => ((Behaviour)x).OnUpdate());
+            if (b == null || !b.started || !b.live) continue;
+                try { b.OnUpdate(); } catch (Exception e) { ReportHookException(b, "OnUpdate", e); }
         }
         updates.Compact();
 
@@ -152,7 +154,8 @@ public sealed class Runtime : IDisposable
         for (int i = 0; i < lateUpdates.Count; i++)
         {
             var b = lateUpdates[i];
-            if (b != null && b.started && b.live) Guard(b, "OnLateUpdate", static x => ((Behaviour)x).OnLateUpdate());
+            if (b == null || !b.started || !b.live) continue;
+                try { b.OnLateUpdate(); } catch (Exception e) { ReportHookException(b, "OnLateUpdate", e); }
         }
         lateUpdates.Compact();
         for (int i = 0; i < engineSystems.Count; i++) engineSystems[i].LateFrame(this);

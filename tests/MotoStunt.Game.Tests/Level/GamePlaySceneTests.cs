@@ -121,3 +121,20 @@ public class GamePlaySceneTests
         return o!.GetComponent<TextLabel>()!;
     }
 }
+
+public class GamePlayAllocationTests
+{
+    [Fact]
+    public void Steady_play_on_the_level_allocates_nothing_per_frame()
+    {
+        using var run = new GamePlayRun(autoThrottle: 0.3f);
+        run.Host.RunSeconds(2f); // past the start delay, the first pushes and every first-use cache
+        // the frame loop itself, without the host's input script
+        var rt = run.Host.Runtime;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++) rt.Frame(HeadlessHost.DefaultFrameTime);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(run.Manager.gameStarted);
+        Assert.Equal(0, allocated);
+    }
+}

@@ -230,6 +230,23 @@ public class LevelFlowTests
     }
 
     [Fact]
+    public void A_fail_volume_switched_off_and_on_still_re_arms_on_a_revive()
+    {
+        using var f = new LevelFixture();
+        f.FailObj.SetActive(false);
+        f.FailObj.SetActive(true);
+        var relay = f.FailObj.GetComponent<LevelFail>()!;
+        relay.Enabled = false;
+        relay.Enabled = true;
+        Assert.Equal(2, GameManager.OnRevive.Count); // one per fail volume, none lost, none doubled
+        f.StartRun();
+        f.EnterFail();
+        f.RunToGameOver();
+        f.Manager.PlayerRevive();
+        Assert.True(f.FailVolume.Enabled);
+    }
+
+    [Fact]
     public void The_revive_box_accept_button_revives_and_refusing_hides_the_box_and_keeps_time_stopped()
     {
         using var f = new LevelFixture();

@@ -1,5 +1,7 @@
 using System.Numerics;
 using MotoStunt.Engine;
+using MotoStunt.Engine.Audio;
+using MotoStunt.Engine.Rendering;
 
 namespace MotoStunt.Game.Bike;
 
@@ -16,6 +18,9 @@ public sealed partial class BikeControl : Behaviour
     /// <summary>The gameplay camera object (tag "MainCamera"), found when the bike is created.</summary>
     public SceneObject? bcam;
     public BikeWheels bikeWheels = new();
+    public BikeLights bikeLights = new();
+    public BikeSounds bikeSounds = new();
+    public BikeParticles bikeParticles = new();
     public BikeSetting bikeSetting = new();
 
     /// <summary>Ground contact left by the last physics step: in effect the rear wheel's.</summary>
@@ -51,7 +56,6 @@ public sealed partial class BikeControl : Behaviour
     public float steerAmount;
 
     // ---- private state ---------------------------------------------------------------------------
-#pragma warning disable CS0169, CS0414, CS0649 // the physics step that uses these lands with the rig
 
     Quaternion SteerRotation = Quaternion.Identity;
     float MotorRotation;
@@ -59,7 +63,7 @@ public sealed partial class BikeControl : Behaviour
     float accel;
     bool shifmotor;
     float flipRotate;
-    readonly float[] efficiencyTable =
+    float[] efficiencyTable =
         { 0.6f, 0.65f, 0.7f, 0.75f, 0.8f, 0.85f, 0.9f, 1.0f, 1.0f, 0.95f, 0.8f, 0.7f, 0.6f, 0.5f, 0.45f, 0.4f, 0.36f, 0.33f, 0.3f, 0.2f, 0.1f, 0.05f };
     float efficiencyTableStep = 250f;
     float shiftDelay;
@@ -72,7 +76,4 @@ public sealed partial class BikeControl : Behaviour
     float Wheelie;
     Quaternion deltaRotation1 = Quaternion.Identity;
     Quaternion deltaRotation2 = Quaternion.Identity;
-#pragma warning restore CS0169, CS0414, CS0649
-
-    partial void PlaySwitchGear();
 }

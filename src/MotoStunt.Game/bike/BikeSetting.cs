@@ -1,5 +1,7 @@
 using System.Numerics;
 using MotoStunt.Engine;
+using MotoStunt.Engine.Audio;
+using MotoStunt.Engine.Rendering;
 
 namespace MotoStunt.Game.Bike;
 
@@ -40,4 +42,11 @@ public sealed class BikeSetting
     public float[] gears = { -10f, 9f, 6f, 4.5f, 3f, 2.5f };
     public float LimitBackwardSpeed = 60f;
     public float LimitForwardSpeed = 220f;
+
+    /// <summary>Peak grip (extremum value) of both physics wheels' forward friction curves, set when the rig is built.</summary>
+    public float forwardExtremumValue = FrictionCurve.DefaultForward.ExtremumValue;
+    /// <summary>Peak grip (extremum value) of both physics wheels' sideways friction curves, set when the rig is built.</summary>
+    public float sidewaysExtremumValue = FrictionCurve.DefaultSideways.ExtremumValue;
+    /// <summary>Engine efficiency by engine speed band, replacing the stock table when set.</summary>
+    public float[]? efficiencyTable;
 }

@@ -1,4 +1,6 @@
 using MotoStunt.Engine;
+using MotoStunt.Engine.Audio;
+using MotoStunt.Engine.Rendering;
 
 namespace MotoStunt.Game.Bike;
 

@@ -18,6 +18,6 @@ public sealed class LootManager : Behaviour
 
     protected override void OnCreate()
     {
-        if (!registered.TryRegister(this)) SceneObject.Destroy(SceneObject);
+        if (!registered.TryRegister(this)) SceneObject.Destroy(this);
     }
 }

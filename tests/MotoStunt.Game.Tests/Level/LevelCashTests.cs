@@ -56,6 +56,15 @@ public class LevelCashTests
     }
 
     [Fact]
+    public void A_second_complete_notice_pays_nothing()
+    {
+        using var f = Completed(250);
+        GameManager.OnComplete.Raise();
+        Assert.Equal(1250, Coins.Balance);
+        Assert.Equal("1250", f.TotalText.Text);
+    }
+
+    [Fact]
     public void A_pay_near_the_top_of_the_balance_saturates_instead_of_turning_negative()
     {
         using var f = Completed(250, balance: int.MaxValue - 100);

@@ -15,7 +15,7 @@ public sealed class LevelFixture : IDisposable
 {
     public const string SceneName = "TestLevel";
 
-    public readonly HeadlessHost Host = new();
+    public readonly HeadlessHost Host;
     public readonly List<AdRequest> AdRequests = new();
 
     public GameManager Manager = null!;
@@ -30,8 +30,9 @@ public sealed class LevelFixture : IDisposable
     public LootManager Loot = null!;
     public AdsManager? Ads;
 
-    public LevelFixture(bool withAdsManager = false, Action<Scene>? extra = null)
+    public LevelFixture(bool withAdsManager = false, Action<Scene>? extra = null, SettingsStore? store = null)
     {
+        Host = new HeadlessHost(store);
         Log.Clear();
         ResetClassWideState();
         Host.Scenes.Register(SceneName, scene =>

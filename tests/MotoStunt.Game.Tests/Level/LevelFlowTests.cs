@@ -52,17 +52,11 @@ public class LevelFlowTests
     [Fact]
     public void Completing_the_same_level_twice_unlocks_only_once()
     {
+        var store = new SettingsStore(null); // kept between the two runs, as on disk
         for (int run = 0; run < 2; run++)
         {
-            using var f = new LevelFixture();
-            if (run == 0)
-            {
-                Settings.SetInt(ProgressKeys.LevelUnlocked, 1);
-            }
-            else
-            {
-                Settings.SetInt(ProgressKeys.LevelUnlocked, 2); // what the first run left behind
-            }
+            using var f = new LevelFixture(store: store);
+            if (run == 0) Settings.SetInt(ProgressKeys.LevelUnlocked, 1);
             Settings.SetInt(ProgressKeys.SelectedSceneIndex, 0);
             f.StartRun();
             f.CrossFinish();

@@ -1,64 +1,58 @@
 using MotoStunt.Engine;
-using Raylib_cs;
+using MotoStunt.Engine.Raylib.Audio;
+using MotoStunt.Engine.Raylib.Hosting;
+using MotoStunt.Game.Content;
 
 namespace MotoStunt.Desktop;
 
 public static class Program
 {
-    const string Usage = """
-        MotoStunt - a 3D motorbike stunt game
-
-        Usage: MotoStunt [options]
-          --frames N        quit after N frames
-          --data-dir DIR    keep progress in DIR instead of the default data directory
-          --help            show this help
-        """;
-
+    /// <summary>0: ran and closed; 1: the window (or the screenshot) failed; 2: bad command line.</summary>
     public static int Main(string[] args)
     {
-        int frames = -1;
-        string? dataDir = null;
-        for (int i = 0; i < args.Length; i++)
+        var options = CommandLine.Parse(args, out var error);
+        if (options == null)
         {
-            switch (args[i])
-            {
-                case "--help" or "-h":
-                    Console.WriteLine(Usage);
-                    return 0;
-                case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], out var n) && n >= 0:
-                    frames = n; i++;
-                    break;
-                case "--data-dir" when i + 1 < args.Length:
-                    dataDir = args[++i];
-                    break;
-                default:
-                    Console.Error.WriteLine($"MotoStunt: unknown or incomplete option '{args[i]}'. Try --help.");
-                    return 2;
-            }
+            Console.Error.WriteLine($"MotoStunt: {error} Try --help.");
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
         }
 
         Log.Echo = true;
-        var store = new SettingsStore(SettingsStore.ResolveDataDirectory(dataDir));
+        var store = new SettingsStore(SettingsStore.ResolveDataDirectory(options.DataDir));
         using var runtime = new Runtime(store);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(1280, 720, "MotoStunt");
-        try
+        SceneCatalogue.RegisterAll(runtime.Scenes);
+        if (!runtime.Scenes.Exists(options.Scene))
         {
-            while (!Raylib.WindowShouldClose() && !runtime.QuitRequested && frames != 0)
-            {
-                runtime.Frame(Raylib.GetFrameTime());
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(new Color(30, 90, 160, 255));
-                Raylib.DrawText("MotoStunt", 40, 40, 60, Color.RayWhite);
-                Raylib.EndDrawing();
-                if (frames > 0) frames--;
-            }
+            Console.Error.WriteLine($"MotoStunt: there is no scene '{options.Scene}'. Scenes: {string.Join(", ", SceneNames(runtime.Scenes))}.");
+            return 2;
         }
-        finally
+        if (options.Quality is int q) Engine.Rendering.Quality.Level = q;
+
+        var window = new WindowOptions
         {
-            Raylib.CloseWindow();
-        }
+            Width = options.Width,
+            Height = options.Height,
+            Fullscreen = options.Fullscreen,
+            Frames = options.Frames,
+            ScreenshotPath = options.Screenshot,
+            Markers = options.Gizmos,
+        };
+        using var host = new DesktopHost(runtime, window);
+        if (!host.Open()) return 1;
+        RaylibAudio.Install(runtime);
+        runtime.Scenes.LoadNow(options.Scene);
+        host.Run();
+        if (options.Screenshot != null && !host.ScreenshotWritten) return 1;
         return 0;
+    }
+
+    static IEnumerable<string> SceneNames(SceneManager scenes)
+    {
+        for (int i = 0; i < scenes.BuildCount; i++) yield return scenes.NameOf(i)!;
     }
 }

@@ -8,5 +8,8 @@ public static class SceneCatalogue
     public static void RegisterAll(SceneManager scenes)
     {
         scenes.Register(GamePlayScene.Name, GamePlayScene.Build);
+        scenes.Register(GamePlayScene.FinishRunName, GamePlayScene.BuildFinishRun);
+        scenes.Register(GamePlayScene.FailRunName, GamePlayScene.BuildFailRun);
+        scenes.Register(Sandbox.Name, Sandbox.Build);
     }
 }

@@ -1,0 +1,121 @@
+using System.Globalization;
+
+namespace MotoStunt.Desktop;
+
+/// <summary>The executable's options, read from the command line.</summary>
+public sealed class CommandLine
+{
+    public const string DefaultScene = "Sandbox";
+    public const int MaxWindowSide = 16384;
+
+    public const string Usage = """
+        MotoStunt - a 3D motorbike stunt game
+
+        Usage: MotoStunt [options]
+          --scene NAME        start in the scene NAME (default: Sandbox)
+          --frames N          quit after N frames
+          --screenshot FILE   save the last frame as a PNG picture before closing
+          --data-dir DIR      keep progress in DIR instead of the default data directory
+          --width N           window width in pixels (default 1280)
+          --height N          window height in pixels (default 720)
+          --fullscreen        start in full screen (F11 switches while playing)
+          --quality N         drawing quality: 0 low, 1 medium, 2 high (default 1)
+          --gizmos            debug view: draw the editor markers (wheels, rays, volumes)
+          --help              show this help
+        """;
+
+    public string Scene { get; private set; } = DefaultScene;
+    public int Frames { get; private set; } = -1;
+    public string? Screenshot { get; private set; }
+    public string? DataDir { get; private set; }
+    public int Width { get; private set; } = 1280;
+    public int Height { get; private set; } = 720;
+    public bool Fullscreen { get; private set; }
+    public int? Quality { get; private set; }
+    public bool Gizmos { get; private set; }
+    public bool Help { get; private set; }
+
+    /// <summary>Reads the options; on a bad one returns null and sets <paramref name="error"/> to a line saying what is wrong.</summary>
+    public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var c = new CommandLine();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            switch (a)
+            {
+                case "--help" or "-h":
+                    c.Help = true;
+                    break;
+                case "--fullscreen":
+                    c.Fullscreen = true;
+                    break;
+                case "--gizmos":
+                    c.Gizmos = true;
+                    break;
+                case "--scene":
+                    if (!Value(args, ref i, a, out var scene, ref error)) return null;
+                    c.Scene = scene;
+                    break;
+                case "--screenshot":
+                    if (!Value(args, ref i, a, out var shot, ref error)) return null;
+                    if (!shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                    {
+                        error = $"--screenshot needs a file name ending in .png, not '{shot}'.";
+                        return null;
+                    }
+                    c.Screenshot = shot;
+                    break;
+                case "--data-dir":
+                    if (!Value(args, ref i, a, out var dir, ref error)) return null;
+                    c.DataDir = dir;
+                    break;
+                case "--frames":
+                    if (!Number(args, ref i, a, 0, int.MaxValue, out var frames, ref error)) return null;
+                    c.Frames = frames;
+                    break;
+                case "--width":
+                    if (!Number(args, ref i, a, 1, MaxWindowSide, out var w, ref error)) return null;
+                    c.Width = w;
+                    break;
+                case "--height":
+                    if (!Number(args, ref i, a, 1, MaxWindowSide, out var h, ref error)) return null;
+                    c.Height = h;
+                    break;
+                case "--quality":
+                    if (!Number(args, ref i, a, 0, 2, out var q, ref error)) return null;
+                    c.Quality = q;
+                    break;
+                default:
+                    error = $"unknown option '{a}'.";
+                    return null;
+            }
+        }
+        return c;
+    }
+
+    static bool Value(IReadOnlyList<string> args, ref int i, string option, out string value, ref string? error)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)
+        {
+            value = "";
+            error = $"{option} needs a value.";
+            return false;
+        }
+        value = args[++i];
+        return true;
+    }
+
+    static bool Number(IReadOnlyList<string> args, ref int i, string option, int min, int max, out int value, ref string? error)
+    {
+        value = 0;
+        if (!Value(args, ref i, option, out var text, ref error)) return false;
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) || value < min || value > max)
+        {
+            error = $"{option} needs a whole number from {min} to {max}, not '{text}'.";
+            return false;
+        }
+        return true;
+    }
+}

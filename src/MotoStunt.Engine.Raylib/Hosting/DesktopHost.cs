@@ -1,0 +1,121 @@
+using System.Diagnostics;
+using System.Numerics;
+using MotoStunt.Engine.Raylib.Input;
+using MotoStunt.Engine.Raylib.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace MotoStunt.Engine.Raylib.Hosting;
+
+/// <summary>
+/// The desktop host: a Raylib window, the frame loop on the real clock, keyboard, mouse, gamepad and touch
+/// input, and the Raylib renderer. F11 switches between window and full screen. Closing the window ends the
+/// loop cleanly.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    readonly Runtime runtime;
+    readonly WindowOptions options;
+    readonly RaylibInput input = new();
+    bool open;
+    int windowedWidth, windowedHeight;
+
+    public DesktopHost(Runtime runtime, WindowOptions options)
+    {
+        this.runtime = runtime;
+        this.options = options;
+        Renderer = new RaylibRenderer { DrawMarkers = options.Markers };
+    }
+
+    public RaylibRenderer Renderer { get; }
+    public long FramesRun { get; private set; }
+
+    /// <summary>Real seconds each frame of the loop took (the last <see cref="FrameTimes"/> capacity frames), for the benchmark.</summary>
+    public List<double>? FrameTimes { get; set; }
+
+    /// <summary>Runs after the window exists and before the first frame (install backends that need it).</summary>
+    public event Action<Runtime>? WindowOpened;
+
+    /// <summary>Opens the window; false (with an error logged) when there is no display to open it on.</summary>
+    public bool Open()
+    {
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        SetConfigFlags(flags);
+        InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+        if (!IsWindowReady())
+        {
+            Log.Error("The window could not be opened (is there a display?).");
+            return false;
+        }
+        open = true;
+        SetExitKey(KeyboardKey.Null);   // Escape belongs to the game
+        windowedWidth = options.Width;
+        windowedHeight = options.Height;
+        if (options.Fullscreen) ToggleFull();
+        runtime.Renderer = Renderer;
+        runtime.Service<Engine.Rendering.ObjectClicks>();
+        runtime.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
+        WindowOpened?.Invoke(runtime);
+        return true;
+    }
+
+    /// <summary>Runs frames until the window closes, the game quits, or the frame limit is reached.</summary>
+    public void Run()
+    {
+        if (!open) throw new InvalidOperationException("Open the window first.");
+        var watch = Stopwatch.StartNew();
+        long last = watch.ElapsedTicks;
+        while (!WindowShouldClose() && !runtime.QuitRequested && (options.Frames < 0 || FramesRun < options.Frames))
+        {
+            if (IsKeyPressed(KeyboardKey.F11)) ToggleFull();
+            runtime.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
+            input.Poll(runtime.Input);
+            if (options.ScreenshotPath != null && options.Frames >= 0 && FramesRun == options.Frames - 1)
+                Renderer.CapturePath = options.ScreenshotPath;
+            runtime.MakeCurrent();
+            runtime.Frame(GetFrameTime());
+            FramesRun++;
+            long now = watch.ElapsedTicks;
+            FrameTimes?.Add((now - last) / (double)Stopwatch.Frequency);
+            last = now;
+        }
+        // a window closed by hand (or a run of 0 frames) has not captured yet: draw the last state once more
+        if (options.ScreenshotPath != null && Renderer.LastCaptureSucceeded == null)
+        {
+            Renderer.CapturePath = options.ScreenshotPath;
+            Renderer.Render(runtime);
+        }
+    }
+
+    /// <summary>True when a screenshot was asked for and written.</summary>
+    public bool ScreenshotWritten => Renderer.LastCaptureSucceeded == true;
+
+    void ToggleFull()
+    {
+        if (!IsWindowFullscreen())
+        {
+            windowedWidth = GetScreenWidth();
+            windowedHeight = GetScreenHeight();
+            int m = GetCurrentMonitor();
+            int mw = GetMonitorWidth(m), mh = GetMonitorHeight(m);
+            if (mw > 0 && mh > 0) SetWindowSize(mw, mh);
+            ToggleFullscreen();
+        }
+        else
+        {
+            ToggleFullscreen();
+            SetWindowSize(windowedWidth, windowedHeight);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!open) return;
+        runtime.Renderer = null;
+        Renderer.Dispose();
+        CloseWindow();
+        open = false;
+    }
+}

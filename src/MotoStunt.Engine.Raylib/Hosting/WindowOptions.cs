@@ -1,0 +1,20 @@
+namespace MotoStunt.Engine.Raylib.Hosting;
+
+/// <summary>How the desktop window opens and how long it runs.</summary>
+public sealed class WindowOptions
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    public string Title { get; set; } = "MotoStunt";
+    public int Width { get; set; } = DefaultWidth;
+    public int Height { get; set; } = DefaultHeight;
+    public bool Fullscreen { get; set; }
+    public bool VSync { get; set; } = true;
+    /// <summary>Quit after this many frames; negative runs until the window closes.</summary>
+    public int Frames { get; set; } = -1;
+    /// <summary>Save the last frame here (PNG) before closing.</summary>
+    public string? ScreenshotPath { get; set; }
+    /// <summary>Draw the editor markers (debug view).</summary>
+    public bool Markers { get; set; }
+}

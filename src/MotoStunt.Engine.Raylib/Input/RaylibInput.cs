@@ -1,0 +1,124 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace MotoStunt.Engine.Raylib.Input;
+
+/// <summary>
+/// Copies Raylib's keyboard, mouse, gamepad and touch state into the runtime's <see cref="InputState"/> each
+/// frame, before the frame runs. While the window is not focused everything counts as released, so a key
+/// held while switching away does not stay down.
+/// </summary>
+public sealed class RaylibInput
+{
+    const int MaxTouches = 10;
+
+    /// <summary>Each engine key and the Raylib key it reads.</summary>
+    public static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
+
+    readonly int[] lastIds = new int[MaxTouches];
+    readonly Vector2[] lastPositions = new Vector2[MaxTouches];
+    int lastCount;
+    readonly int[] ids = new int[MaxTouches];
+    readonly Vector2[] positions = new Vector2[MaxTouches];
+    bool hadFocus = true;
+
+    public void Poll(InputState state)
+    {
+        bool focused = IsWindowFocused();
+        if (!focused)
+        {
+            if (hadFocus) state.ReleaseAll();
+            hadFocus = false;
+            state.MouseDelta = Vector2.Zero;
+            EndAllTouches(state);
+            return;
+        }
+        hadFocus = true;
+
+        var map = KeyMap;
+        for (int i = 0; i < map.Length; i++) state.SetKey(map[i].Key, IsKeyDown(map[i].Raylib));
+
+        state.MousePosition = GetMousePosition();
+        state.MouseDelta = GetMouseDelta();
+        state.SetMouseButton(0, IsMouseButtonDown(MouseButton.Left));
+        state.SetMouseButton(1, IsMouseButtonDown(MouseButton.Right));
+        state.SetMouseButton(2, IsMouseButtonDown(MouseButton.Middle));
+
+        if (IsGamepadAvailable(0))
+        {
+            // Raylib's stick y grows downwards; ours grows upwards
+            state.GamepadStick = new Vector2(GetGamepadAxisMovement(0, GamepadAxis.LeftX), -GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+            state.SetGamepadSouth(IsGamepadButtonDown(0, GamepadButton.RightFaceDown));
+        }
+        else
+        {
+            state.GamepadStick = Vector2.Zero;
+            state.SetGamepadSouth(false);
+        }
+
+        int n = Math.Min(MaxTouches, GetTouchPointCount());
+        for (int i = 0; i < n; i++)
+        {
+            ids[i] = GetTouchPointId(i);
+            positions[i] = GetTouchPosition(i);
+        }
+        Touches(state, ids.AsSpan(0, n), positions.AsSpan(0, n));
+    }
+
+    /// <summary>
+    /// Turns this frame's touch points into pointers: new ids begin, known ids are held, and ids gone since the
+    /// last frame end (once, at their last position).
+    /// </summary>
+    public void Touches(InputState state, ReadOnlySpan<int> touchIds, ReadOnlySpan<Vector2> touchPositions)
+    {
+        var pointers = state.Pointers;
+        pointers.Clear();
+        for (int j = 0; j < lastCount; j++)
+            if (touchIds.IndexOf(lastIds[j]) < 0) pointers.Add(new Pointer(lastIds[j], lastPositions[j], PointerPhase.Ended));
+        int count = Math.Min(MaxTouches, touchIds.Length);
+        for (int i = 0; i < count; i++)
+        {
+            bool known = lastIds.AsSpan(0, lastCount).IndexOf(touchIds[i]) >= 0;
+            pointers.Add(new Pointer(touchIds[i], touchPositions[i], known ? PointerPhase.Held : PointerPhase.Began));
+        }
+        for (int i = 0; i < count; i++)
+        {
+            lastIds[i] = touchIds[i];
+            lastPositions[i] = touchPositions[i];
+        }
+        lastCount = count;
+    }
+
+    void EndAllTouches(InputState state) => Touches(state, ReadOnlySpan<int>.Empty, ReadOnlySpan<Vector2>.Empty);
+
+    static (Key, KeyboardKey)[] BuildKeyMap()
+    {
+        var list = new List<(Key, KeyboardKey)>();
+        for (var k = Key.A; k <= Key.Z; k++) list.Add((k, KeyboardKey.A + (k - Key.A)));
+        for (var k = Key.Digit0; k <= Key.Digit9; k++) list.Add((k, KeyboardKey.Zero + (k - Key.Digit0)));
+        for (var k = Key.F1; k <= Key.F12; k++) list.Add((k, KeyboardKey.F1 + (k - Key.F1)));
+        list.Add((Key.Space, KeyboardKey.Space));
+        list.Add((Key.Escape, KeyboardKey.Escape));
+        list.Add((Key.Return, KeyboardKey.Enter));
+        list.Add((Key.Tab, KeyboardKey.Tab));
+        list.Add((Key.Backspace, KeyboardKey.Backspace));
+        list.Add((Key.Up, KeyboardKey.Up));
+        list.Add((Key.Down, KeyboardKey.Down));
+        list.Add((Key.Left, KeyboardKey.Left));
+        list.Add((Key.Right, KeyboardKey.Right));
+        list.Add((Key.PageUp, KeyboardKey.PageUp));
+        list.Add((Key.PageDown, KeyboardKey.PageDown));
+        list.Add((Key.Home, KeyboardKey.Home));
+        list.Add((Key.End, KeyboardKey.End));
+        list.Add((Key.Insert, KeyboardKey.Insert));
+        list.Add((Key.Delete, KeyboardKey.Delete));
+        list.Add((Key.LeftShift, KeyboardKey.LeftShift));
+        list.Add((Key.RightShift, KeyboardKey.RightShift));
+        list.Add((Key.LeftControl, KeyboardKey.LeftControl));
+        list.Add((Key.RightControl, KeyboardKey.RightControl));
+        list.Add((Key.LeftAlt, KeyboardKey.LeftAlt));
+        list.Add((Key.RightAlt, KeyboardKey.RightAlt));
+        return list.ToArray();
+    }
+}

@@ -48,7 +48,7 @@ public sealed class PhysicsWheel : Behaviour
     /// <summary>Spin in revolutions per minute.</summary>
     public float Rpm => omega * (60f / (2f * MathF.PI));
 
-    /// <summary>Whether the wheel touched the ground at the last physics step (set from a ray when it starts).</summary>
+    /// <summary>Whether the wheel touched the ground at the last physics step (set from a ray when it is enabled and when it starts).</summary>
     public bool IsGrounded => grounded && IsActiveAndEnabled;
 
     /// <summary>The share of its body's mass this wheel carries (0 to 1), as at the last step.</summary>
@@ -79,7 +79,9 @@ public sealed class PhysicsWheel : Behaviour
     protected internal override void OnEnable()
     {
         centerDistance = SuspensionDistance;
-        SceneObject.Scene.Service<PhysicsWorld>().Add(this);
+        var w = SceneObject.Scene.Service<PhysicsWorld>();
+        w.Add(this);
+        w.ProbeGround(this);
     }
 
     protected internal override void OnStart() => world?.ProbeGround(this);

@@ -35,7 +35,7 @@ internal sealed class PhysicsScene : IDisposable
     }
 
     /// <summary>A flat floor whose top is at y = 0.</summary>
-    public static BoxCollider Floor() => StaticBox("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(200f, 1f, 200f));
+    public static BoxCollider Floor() => StaticBox("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(2000f, 1f, 2000f));
 
     /// <summary>A flat square of two triangles at y = 0, facing up.</summary>
     public static MeshCollider MeshFloor(float half = 50f)

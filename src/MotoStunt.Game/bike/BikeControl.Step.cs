@@ -1,5 +1,6 @@
 using System.Numerics;
 using MotoStunt.Engine;
+using MotoStunt.Game.Level;
 using MotoStunt.Engine.Audio;
 using MotoStunt.Engine.Rendering;
 
@@ -16,7 +17,7 @@ public sealed partial class BikeControl
         float dt = Time.DeltaTime;
         var s = bikeSetting;
         LevelCompleteRayCast();
-        if (activeControl && !s.automaticGear)
+        if (activeControl && !s.automaticGear && KeysLive)
         {
             if (Input.GetKeyDown(Key.PageUp)) ShiftUp();
             if (Input.GetKeyDown(Key.PageDown)) ShiftDown();
@@ -83,6 +84,12 @@ public sealed partial class BikeControl
         EngineSound();
     }
 
+    /// <summary>
+    /// Driving keys count only while the run is in play: not once it has ended (the finish, a game over) and not
+    /// while time stands still, where a throttle or gear queued up would launch the bike on resume.
+    /// </summary>
+    static bool KeysLive => Time.TimeScale > 0f && !(GameManager.Instance?.RunEnded ?? false);
+
     void ReadInput()
     {
         if (!activeControl)
@@ -99,6 +106,7 @@ public sealed partial class BikeControl
             case ControlMode.simple:
                 shift = false; accel = 0f; brake = false;
                 if (crash) steer = 0f;
+                else if (!KeysLive) steer = MathUtil.MoveTowards(steer, 0f, 0.1f);
                 else
                 {
                     steer = MathUtil.MoveTowards(steer, Input.GetAxis("Horizontal"), 0.1f);

@@ -1,0 +1,166 @@
+using System.Numerics;
+using MotoStunt.Engine;
+using MotoStunt.Engine.UI;
+using MotoStunt.Game.Presentation;
+
+namespace MotoStunt.Game.Content;
+
+/// <summary>The widgets of the gameplay screen's dashboard and on-screen controls, as the builder made them.</summary>
+public sealed class Hud
+{
+    public required Image Dial { get; init; }
+    public required Image Needle { get; init; }
+    public required Image BoostBar { get; init; }
+    public required TextLabel Speed { get; init; }
+    public required TextLabel Gear { get; init; }
+    public required Button Throttle { get; init; }
+    public required Button Back { get; init; }
+    public required Button Left { get; init; }
+    public required Button Right { get; init; }
+    public required Button HandBrake { get; init; }
+    public required Button Boost { get; init; }
+    public required Button View { get; init; }
+    public required Button Reset { get; init; }
+
+    /// <summary>The controls that are held (not the view and reset taps).</summary>
+    public Button[] HoldControls => new[] { Throttle, Back, Left, Right, HandBrake, Boost };
+}
+
+/// <summary>
+/// Lays out the gameplay screen's dashboard (tachometer with needle, speed, gear, boost bar) and its on-screen
+/// controls (throttle, back, left, right, hand brake, boost, view, reset), and binds them to the chase camera:
+/// a hold control writes its value on press and lets go on release; view and reset act on a tap.
+/// </summary>
+public static class HudScreen
+{
+    /// <summary>What the throttle, back and steering controls pass on press.</summary>
+    public const float FullThrottle = 1f, FullBack = -1f, FullSteer = 1f;
+
+    static readonly Colour ControlColour = new(0.1f, 0.12f, 0.16f, 0.55f);
+    static readonly Colour ControlText = new(0.95f, 0.95f, 0.95f);
+    static readonly Colour DialColour = new(0.08f, 0.09f, 0.12f, 0.8f);
+    static readonly Colour NeedleColour = new(1f, 0.35f, 0.1f);
+    static readonly Colour BoostColour = new(0.2f, 0.75f, 1f);
+
+    /// <summary>Builds the dashboard and controls on a screen object of their own, drawn above the level's screens.</summary>
+    public static Hud BuildScreen(BikeCamera camera, int sortOrder = 0)
+    {
+        var root = new SceneObject("GamePlayHud");
+        var screen = root.AddComponent<Screen>();
+        screen.SortOrder = sortOrder;
+        return Build(root.Transform, camera);
+    }
+
+    /// <summary>Builds the dashboard and controls under <paramref name="canvas"/> (an object of a screen) and binds them to <paramref name="camera"/>.</summary>
+    public static Hud Build(Transform canvas, BikeCamera camera)
+    {
+        // the dashboard, bottom centre
+        var dial = Widget<Image>(canvas, "Tachometer", new(0.5f, 1f), new(0, -16), new(220, 220), new(0.5f, 1f));
+        dial.Picture = Pictures.Knob;
+        dial.Colour = DialColour;
+        dial.BlocksPointer = false;
+        var needle = Widget<Image>(dial.Transform, "Needle", new(0.5f, 0.5f), Vector2.Zero, new(92, 10), new(0f, 0.5f));
+        needle.Picture = Pictures.Needle;
+        needle.Colour = NeedleColour;
+        needle.BlocksPointer = false;
+        var speed = Widget<TextLabel>(dial.Transform, "Speed", new(0.5f, 0.5f), new(0, 44), new(160, 40));
+        speed.FontSize = 36;
+        speed.BlocksPointer = false;
+        var speedUnit = Widget<TextLabel>(dial.Transform, "SpeedUnit", new(0.5f, 0.5f), new(0, 76), new(160, 24));
+        speedUnit.Text = "km/h";
+        speedUnit.FontSize = 18;
+        speedUnit.Colour = new(0.8f, 0.8f, 0.8f);
+        speedUnit.BlocksPointer = false;
+        var gear = Widget<TextLabel>(dial.Transform, "Gear", new(0.5f, 0.5f), new(0, -42), new(60, 44));
+        gear.FontSize = 40;
+        gear.BlocksPointer = false;
+        var barBack = Widget<Image>(canvas, "BoostBarBack", new(0.5f, 1f), new(0, -244), new(220, 14), new(0.5f, 1f));
+        barBack.Colour = new(0f, 0f, 0f, 0.5f);
+        barBack.BlocksPointer = false;
+        var bar = Widget<Image>(barBack.Transform, "BoostBar", new(0f, 0.5f), Vector2.Zero, new(220, 14), new(0f, 0.5f));
+        bar.Colour = BoostColour;
+        bar.BlocksPointer = false;
+
+        // the controls: steering bottom left, throttle and back bottom right, brake and boost above them
+        var hud = new Hud
+        {
+            Dial = dial,
+            Needle = needle,
+            BoostBar = bar,
+            Speed = speed,
+            Gear = gear,
+            Left = Control(canvas, "Left", "<", new(0f, 1f), new(24, -24)),
+            Right = Control(canvas, "Right", ">", new(0f, 1f), new(184, -24)),
+            Back = Control(canvas, "Back", "BRAKE", new(1f, 1f), new(-184, -24)),
+            Throttle = Control(canvas, "Throttle", "GAS", new(1f, 1f), new(-24, -24)),
+            HandBrake = Control(canvas, "HandBrake", "HAND", new(1f, 1f), new(-184, -184)),
+            Boost = Control(canvas, "Boost", "BOOST", new(1f, 1f), new(-24, -184)),
+            View = Control(canvas, "View", "VIEW", new(1f, 0f), new(-24, 24), new(120, 56)),
+            Reset = Control(canvas, "Reset", "RESET", new(1f, 0f), new(-160, 24), new(120, 56)),
+        };
+
+        camera.BikeUI.tachometerNeedle = needle;
+        camera.BikeUI.barShiftGUI = bar;
+        camera.BikeUI.speedText = speed;
+        camera.BikeUI.GearText = gear;
+        Bind(hud, camera);
+        return hud;
+    }
+
+    static void Bind(Hud hud, BikeCamera camera)
+    {
+        hud.Throttle.Pressed.Add(() => camera.BikeAccelForward(FullThrottle));
+        hud.Throttle.Released.Add(() => camera.BikeAccelForward(0f));
+        hud.Back.Pressed.Add(() => camera.BikeAccelBack(FullBack));
+        hud.Back.Released.Add(() => camera.BikeAccelBack(0f));
+        hud.HandBrake.Pressed.Add(() => camera.BikeHandBrake(true));
+        hud.HandBrake.Released.Add(() => camera.BikeHandBrake(false));
+        hud.Boost.Pressed.Add(() => camera.BikeShift(true));
+        hud.Boost.Released.Add(() => camera.BikeShift(false));
+
+        // two fingers may hold both sides: letting go of one keeps the other's steering
+        hud.Left.Pressed.Add(() => camera.BikeSteer(SteerOf(hud)));
+        hud.Left.Released.Add(() => camera.BikeSteer(SteerOf(hud)));
+        hud.Right.Pressed.Add(() => camera.BikeSteer(SteerOf(hud)));
+        hud.Right.Released.Add(() => camera.BikeSteer(SteerOf(hud)));
+
+        hud.View.Clicked.Add(() =>
+        {
+            if (PlayGate.InPlay) camera.CameraSwitch();
+        });
+        hud.Reset.Clicked.Add(camera.RestBike);
+
+        // when play stops the held controls let go at once (their release handlers write the rest values)
+        var holds = hud.HoldControls;
+        camera.ControlsReleased += () =>
+        {
+            for (int i = 0; i < holds.Length; i++)
+            {
+                if (!holds[i].IsHeld) continue;
+                holds[i].Interactable = false;
+                holds[i].Interactable = true;
+            }
+        };
+    }
+
+    static float SteerOf(Hud hud) => (hud.Right.IsHeld ? FullSteer : 0f) - (hud.Left.IsHeld ? FullSteer : 0f);
+
+    static Button Control(Transform canvas, string name, string label, Vector2 anchor, Vector2 offset, Vector2? size = null)
+    {
+        var b = Widget<Button>(canvas, name, anchor, offset, size ?? new Vector2(140, 140));
+        b.Label = label;
+        b.FontSize = 26;
+        b.Colour = ControlColour;
+        b.TextColour = ControlText;
+        return b;
+    }
+
+    static T Widget<T>(Transform parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Vector2? pivot = null)
+        where T : Widget, new()
+    {
+        var o = new SceneObject(name, parent);
+        var w = o.AddComponent<T>();
+        w.Place(anchor, offset, size, pivot ?? anchor);
+        return w;
+    }
+}

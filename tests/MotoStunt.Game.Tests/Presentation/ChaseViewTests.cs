@@ -1,0 +1,98 @@
+using System.Numerics;
+using MotoStunt.Engine;
+using static MotoStunt.Game.Tests.Presentation.CameraViewTests;
+
+namespace MotoStunt.Game.Tests.Presentation;
+
+/// <summary>The chase view's placement: behind and above the bike at the set pitch, shortened by obstacles in the mask, turning to the fallen rider.</summary>
+public class ChaseViewTests
+{
+    const int WallLayer = 9;
+
+    static Vector3 Behind(float yaw, float pitch, float d)
+    {
+        var back = Vector3.Transform(-Vector3.UnitZ, MathUtil.Euler(pitch, yaw, 0f));
+        return RideFixture.BikeStart + new Vector3(0f, 1f, 0f) + back * d;
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(90f)]
+    [InlineData(-135f)]
+    [InlineData(179f)]
+    public void The_camera_settles_behind_the_bike_at_the_chase_pitch_without_roll(float bikeYaw)
+    {
+        using var f = new RideFixture(extra: r => r.Body.Transform.Rotation = MathUtil.Euler(0f, bikeYaw, 0f));
+        f.Host.RunSeconds(3f);
+        var e = f.Camera.Transform.EulerAngles;
+        Assert.Equal(20f, e.X, 2);
+        Assert.Equal(0f, MathUtil.DeltaAngle(MathUtil.Wrap(bikeYaw, 360f), e.Y), 1);
+        Assert.True(e.Z < 1e-3f || e.Z > 360f - 1e-3f, $"roll {e.Z}");
+        AssertNear(Behind(bikeYaw, 20f, 5f), f.Camera.Transform.Position, 0.05f);
+    }
+
+    [Fact]
+    public void The_yaw_follows_a_turn_smoothly_the_shortest_way_round()
+    {
+        using var f = new RideFixture(extra: r => r.Body.Transform.Rotation = MathUtil.Euler(0f, 170f, 0f));
+        f.Host.RunSeconds(3f);
+        f.Body.Transform.Rotation = MathUtil.Euler(0f, -170f, 0f); // 20 degrees on, across 180
+        f.Host.Step();
+        float first = f.Camera.Transform.EulerAngles.Y;
+        Assert.InRange(MathUtil.DeltaAngle(170f, first), 0.01f, 5f);
+        f.Host.RunSeconds(3f);
+        Assert.Equal(0f, MathUtil.DeltaAngle(190f, f.Camera.Transform.EulerAngles.Y), 1);
+    }
+
+    [Theory]
+    [InlineData(true, 3f)]
+    [InlineData(false, 5f)]
+    public void A_wall_behind_the_bike_brings_the_camera_to_it_only_when_its_layer_is_in_the_mask(bool inMask, float expected)
+    {
+        using var f = new RideFixture(extra: r =>
+        {
+            // a wall straddling the line of sight three units behind the look point
+            var wallCentre = Behind(0f, 20f, 3f) + Vector3.Transform(-Vector3.UnitZ, MathUtil.Euler(20f, 0f, 0f)) * 0.5f;
+            var wall = new SceneObject("Wall") { Layer = WallLayer };
+            wall.Transform.Position = wallCentre;
+            wall.Transform.Rotation = MathUtil.Euler(20f, 0f, 0f);
+            wall.AddComponent(new BoxCollider { Size = new Vector3(6f, 6f, 1f) });
+            r.Camera.lineOfSightMask = inMask ? 1 << WallLayer : 0;
+        });
+        f.Host.RunSeconds(2f);
+        AssertNear(Behind(0f, 20f, expected), f.Camera.Transform.Position, 0.02f);
+        Assert.Equal(expected, f.Camera.AdjustLineOfSight(RideFixture.BikeStart + Vector3.UnitY,
+            Vector3.Transform(-Vector3.UnitZ, MathUtil.Euler(20f, 0f, 0f))), 2);
+    }
+
+    [Fact]
+    public void After_a_crash_the_camera_stays_where_it_is_and_turns_to_the_rider()
+    {
+        using var f = new RideFixture();
+        f.Host.RunSeconds(1f);
+        var stood = f.Camera.Transform.Position;
+        f.Bike.crash = true;
+        // the rider flies off forwards and the bike slides on
+        f.Pelvis.Transform.Position = RideFixture.BikeStart + new Vector3(4f, 0.3f, 8f);
+        f.Body.Transform.Position += new Vector3(0f, 0f, 3f);
+        f.Host.RunFrames(10);
+        AssertNear(stood, f.Camera.Transform.Position, 1e-5f);
+        var towards = Vector3.Normalize(f.Pelvis.Transform.Position - stood);
+        AssertNear(towards, f.Camera.Transform.Forward, 1e-4f);
+        Assert.True(Vector3.Dot(f.Camera.Transform.Right, Vector3.UnitY) is > -1e-4f and < 1e-4f, "no roll against world up");
+    }
+
+    [Fact]
+    public void Without_a_bike_the_camera_waits_and_picks_it_up_once_it_appears()
+    {
+        using var f = new RideFixture(extra: r => r.Bike.SceneObject.SetActive(false), bindNow: false);
+        var before = f.Camera.Transform.Position;
+        f.Host.RunSeconds(1.2f);
+        Assert.Equal(before, f.Camera.Transform.Position);
+        Assert.Null(f.Camera.target);
+        f.Bike.SceneObject.SetActive(true);
+        f.Host.RunSeconds(2f);
+        Assert.Same(f.Bike.SceneObject, f.Camera.target);
+        AssertNear(Behind(0f, 20f, 5f), f.Camera.Transform.Position, 0.05f);
+    }
+}

@@ -10,8 +10,8 @@ namespace MotoStunt.Game.Content;
 /// </summary>
 public sealed class GamePlayPusher : Behaviour
 {
-    public float Force = 2600f;
-    public float SideForce = 1600f;
+    public float Force = 1200f;
+    public float SideForce = 1000f;
     public float AutoThrottle;
     public float AutoSteer;
 

@@ -15,6 +15,10 @@ namespace MotoStunt.Game.Content;
 public static class GamePlayScene
 {
     public const string Name = GameScenes.GamePlay;
+    /// <summary>The level with the placeholder pushed along the track to the finish by itself (scripted window runs).</summary>
+    public const string FinishRunName = "GamePlayFinishRun";
+    /// <summary>The level with the placeholder pushed off the track into the water by itself (scripted window runs).</summary>
+    public const string FailRunName = "GamePlayFailRun";
 
     // the track runs along +z, its surface at y = 0
     public const float TrackWidth = 12f;
@@ -34,6 +38,10 @@ public static class GamePlayScene
 
     /// <summary>Builds the level with nobody pushing the placeholder but the player's own input.</summary>
     public static void Build(Scene scene) => Build(scene, autoThrottle: 0f, autoSteer: 0f);
+
+    public static void BuildFinishRun(Scene scene) => Build(scene, autoThrottle: 1f, autoSteer: 0f);
+
+    public static void BuildFailRun(Scene scene) => Build(scene, autoThrottle: 0.4f, autoSteer: 1f);
 
     /// <summary>Builds the level; a steady push of its own drives the placeholder once the run is in play (scripted runs).</summary>
     public static void Build(Scene scene, float autoThrottle, float autoSteer)

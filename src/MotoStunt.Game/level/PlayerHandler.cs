@@ -17,6 +17,9 @@ public sealed class PlayerHandler : Behaviour
 
     public bool gameOver;
 
+    /// <summary>How far a safe place keeps from every fail volume: more than half a bike's length.</summary>
+    public const float SafeClearance = 1.5f;
+
     bool spawnNoted;
     Vector3 safePosition;
     Quaternion safeRotation = Quaternion.Identity;
@@ -49,10 +52,10 @@ public sealed class PlayerHandler : Behaviour
 
     protected override void OnFixedUpdate()
     {
-        // while the run is in play every fail volume is armed, so the player is outside all of them
         var gm = GameManager.Instance;
         if (gm == null || !gm.gameStarted || gm.RunEnded) return;
-        if (PlayerGround.IsStanding(this)) NoteSafePlace();
+        // clear of every fail volume, so the volumes armed again by a revive find nobody inside
+        if (PlayerGround.IsStanding(this) && !LevelFail.AnyWithin(Transform.Position, SafeClearance)) NoteSafePlace();
     }
 
     void NoteSafePlace()

@@ -13,13 +13,13 @@ public sealed class GamePlayRun : IDisposable
 {
     public readonly HeadlessHost Host = new();
 
-    public GamePlayRun(float autoThrottle = 0f, float autoSteer = 0f)
+    /// <summary>Loads one of the catalogue's level scenes: the level itself or one of its scripted runs.</summary>
+    public GamePlayRun(string scene = GamePlayScene.Name)
     {
         Log.Clear();
         LevelFixture.ResetClassWideState();
-        if (autoThrottle == 0f && autoSteer == 0f) SceneCatalogue.RegisterAll(Host.Scenes);
-        else Host.Scenes.Register(GamePlayScene.Name, s => GamePlayScene.Build(s, autoThrottle, autoSteer));
-        Host.Load(GamePlayScene.Name);
+        SceneCatalogue.RegisterAll(Host.Scenes);
+        Host.Load(scene);
         Manager = GameManager.Instance!;
         Player = SceneObject.FindWithTag(GameTags.Player)!;
     }
@@ -61,7 +61,7 @@ public class GamePlaySceneTests
     [Fact]
     public void The_placeholder_pushed_along_the_track_passes_the_booster_and_braker_and_completes_the_level()
     {
-        using var run = new GamePlayRun(autoThrottle: 1f);
+        using var run = new GamePlayRun(GamePlayScene.FinishRunName);
         var scales = new HashSet<float>();
         bool finished = run.Host.RunUntil(() =>
         {
@@ -81,7 +81,7 @@ public class GamePlaySceneTests
     [Fact]
     public void The_placeholder_pushed_into_the_water_ends_in_game_over_and_a_revive_puts_it_back_on_the_track()
     {
-        using var run = new GamePlayRun(autoThrottle: 0.4f, autoSteer: 1f);
+        using var run = new GamePlayRun(GamePlayScene.FailRunName);
         Assert.True(run.Host.RunUntil(() => run.GameOver.DrawEnabled, 20f), $"the placeholder is at {run.Player.Transform.Position}");
         Assert.False(run.Complete.DrawEnabled);
         Assert.Equal(0f, Time.TimeScale);
@@ -103,7 +103,7 @@ public class GamePlaySceneTests
     [Fact]
     public void A_revived_placeholder_stands_still_on_the_track_without_failing_again()
     {
-        using var run = new GamePlayRun(autoThrottle: 0.4f, autoSteer: 1f);
+        using var run = new GamePlayRun(GamePlayScene.FailRunName);
         Assert.True(run.Host.RunUntil(() => run.GameOver.DrawEnabled, 20f));
         run.Player.GetComponent<GamePlayPusher>()!.AutoSteer = 0f;
         run.Player.GetComponent<GamePlayPusher>()!.AutoThrottle = 0f;
@@ -124,17 +124,22 @@ public class GamePlaySceneTests
 
 public class GamePlayAllocationTests
 {
-    [Fact]
-    public void Steady_play_on_the_level_allocates_nothing_per_frame()
+    [Theory]
+    [InlineData(3f, 40)]                         // the first straight, before the booster
+    [InlineData(GamePlayScene.BrakerZ + 8f, 30)] // after the booster and braker, before the finish
+    public void Steady_play_on_the_level_allocates_nothing_per_frame(float fromZ, int frames)
     {
-        using var run = new GamePlayRun(autoThrottle: 0.3f);
-        run.Host.RunSeconds(2f); // past the start delay, the first pushes and every first-use cache
-        // the frame loop itself, without the host's input script
+        using var run = new GamePlayRun();
+        run.Host.Press(Key.W); // ride on
+        // entering a volume, the start delay's end and first uses may allocate once; steady play may not
+        Assert.True(run.Host.RunUntil(() => run.Player.Transform.Position.Z > fromZ, 15f));
         var rt = run.Host.Runtime;
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++) rt.Frame(HeadlessHost.DefaultFrameTime);
+        for (int i = 0; i < frames; i++) rt.Frame(HeadlessHost.DefaultFrameTime); // the frame loop without the host's script
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(run.Manager.gameStarted);
+        var z = run.Player.Transform.Position.Z;
+        Assert.True(run.Manager.gameStarted && !run.Manager.RunEnded, $"the run ended at {z}");
+        Assert.True(z < (fromZ < GamePlayScene.BoosterZ ? GamePlayScene.BoosterZ - 3f : GamePlayScene.FinishZ - 1f), $"the window reached {z}");
         Assert.Equal(0, allocated);
     }
 }

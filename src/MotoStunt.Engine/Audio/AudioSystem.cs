@@ -69,9 +69,10 @@ public sealed class AudioSystem : IEngineSystem
 
     void AdvanceVoice(AudioVoice v, float seconds)
     {
-        if (!v.Playing || v.Paused || Paused || v.Clip == null) return;
+        // read the pause flags themselves: a pause set during the last frame holds from now on
+        if (!v.Playing || Paused || v.Clip == null || (!v.IsOneShot && v.Owner.IsPausedBySource)) return;
         double len = v.Clip.Length;
-        double t = v.Time + seconds * v.Pitch;
+        double t = v.Time + seconds * v.Owner.Pitch;
         if (t >= len)
         {
             if (v.Loop && len > 0) t %= len;
@@ -104,7 +105,7 @@ public sealed class AudioSystem : IEngineSystem
     void Sync(SoundSource s, AudioVoice v)
     {
         v.Gain = GainOf(s, v);
-        if (!v.IsOneShot) v.Pitch = s.Pitch;
+        v.Pitch = s.Pitch;
         v.Paused = (!v.IsOneShot && s.IsPausedBySource) || Paused;
         if (v.startPending)
         {

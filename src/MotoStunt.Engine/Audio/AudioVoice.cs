@@ -18,6 +18,7 @@ public sealed class AudioVoice
     public bool Paused { get; internal set; }
     /// <summary>Final loudness 0..1: the source's volume (times a one-shot's scale), mute and the listener volume.</summary>
     public float Gain { get; internal set; }
+    /// <summary>The source's pitch (one-shots play at it too).</summary>
     public float Pitch { get; internal set; } = 1f;
     /// <summary>Seconds into the clip.</summary>
     public double Time { get; internal set; }

@@ -191,6 +191,34 @@ public class LevelFlowTests
         Assert.Equal(1f, Time.TimeScale);
     }
 
+    [Theory]
+    [InlineData(5f, 0.5f, 5f)]   // on the floor, well clear of the fail volume beside it
+    [InlineData(7.9f, 0.5f, 7.9f)] // just outside the clearance
+    [InlineData(8.1f, 0.5f, 0f)]   // too close to the fail volume: the earlier place is kept
+    [InlineData(10f, 0.5f, 0f)]    // inside it
+    [InlineData(5f, 6f, 0f)]       // in the air: nowhere to stand
+    public void A_revive_returns_to_the_last_place_stood_on_clear_of_every_fail_volume(float x, float y, float revivedX)
+    {
+        RigidBody? body = null;
+        using var f = new LevelFixture(extra: _ =>
+        {
+            var floor = new SceneObject("Floor");
+            floor.Transform.Position = new System.Numerics.Vector3(0f, -0.5f, 0f);
+            floor.AddComponent(new BoxCollider { Size = new System.Numerics.Vector3(40f, 1f, 40f) });
+        });
+        body = f.PlayerObj.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false });
+        body.Position = new System.Numerics.Vector3(0f, 0.5f, 0f);
+        f.StartRun();
+        body.Position = new System.Numerics.Vector3(x, y, 0f);
+        f.Host.RunFrames(5);
+        f.EnterFail(f.SecondFailObj);
+        f.RunToGameOver();
+        f.Manager.PlayerRevive();
+        var back = f.PlayerObj.Transform.Position;
+        Assert.Equal(revivedX, back.X, 3);
+        Assert.Equal(0.5f, back.Y, 3);
+    }
+
     [Fact]
     public void Revive_does_nothing_unless_the_game_over_screen_is_up()
     {

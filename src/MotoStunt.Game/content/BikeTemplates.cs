@@ -48,8 +48,15 @@ public static class BikeTemplates
     public static Action<SceneObject>? DressPolice;
 
     /// <summary>A first bike with its tuning changed by <paramref name="tune"/> after the stock values (tests, variants).</summary>
-    public static Template Custom(string name, Action<BikeSetting> tune) =>
-        new(name, root => Build(root, new Colour(0.85f, 0.15f, 0.1f), s => { Tune(s); tune(s); }));
+    /// <param name="axleOffset">Sideways offset of both axles (a model drawn off the bike's centre line).</param>
+    public static Template Custom(string name, Action<BikeSetting> tune, float axleOffset = 0f) =>
+        new(name, root =>
+        {
+            Build(root, new Colour(0.85f, 0.15f, 0.1f), s => { Tune(s); tune(s); });
+            var w = root.GetComponent<BikeControl>()!.bikeWheels.wheels;
+            w.AxleFront!.Transform.LocalPosition += new Vector3(axleOffset, 0f, 0f);
+            w.AxleBack!.Transform.LocalPosition += new Vector3(axleOffset, 0f, 0f);
+        });
 
     /// <summary>Places a bike standing on its wheels on flat ground at <paramref name="groundPoint"/>.</summary>
     public static SceneObject Spawn(Template template, Vector3 groundPoint, float headingDegrees = 0f) =>

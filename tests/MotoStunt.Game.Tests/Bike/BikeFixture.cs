@@ -25,10 +25,11 @@ public sealed class BikeFixture : IDisposable
     /// <param name="track">Lay the test track instead of the flat street.</param>
     /// <param name="groundTag">Tag of the flat ground.</param>
     public BikeFixture(Action<BikeSetting>? tune = null, bool track = false, string groundTag = BikeTemplates.StreetTag,
-        Action<Scene>? extra = null)
+        Action<Scene>? extra = null, float offCentreWheels = 0f)
     {
         Host = new HeadlessHost();
-        var template = tune == null ? BikeTemplates.First : BikeTemplates.Custom("TestBike", tune);
+        var template = tune == null && offCentreWheels == 0f ? BikeTemplates.First
+            : BikeTemplates.Custom("TestBike", tune ?? (_ => { }), offCentreWheels);
         string scene = track ? TrackScene : FlatScene;
         Host.Scenes.Register(scene, s =>
         {

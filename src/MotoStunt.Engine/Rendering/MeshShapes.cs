@@ -44,10 +44,10 @@ public static class MeshShapes
         {
             var p = Ring(radius, i, segments);
             var q = Ring(radius, i + 1, segments);
-            // side facet seen from outside: the angle runs anticlockwise seen from above, so q lies to the left
-            b.Quad(new(q.X, -hy, q.Y), new(q.X, hy, q.Y), new(p.X, hy, p.Y), new(p.X, -hy, p.Y));
-            b.Triangle(new(0, hy, 0), new(p.X, hy, p.Y), new(q.X, hy, q.Y));
-            b.Triangle(new(0, -hy, 0), new(q.X, -hy, q.Y), new(p.X, -hy, p.Y));
+            // side facet seen from outside: the angle grows from +x towards +z, which is to the right
+            b.Quad(new(p.X, -hy, p.Y), new(p.X, hy, p.Y), new(q.X, hy, q.Y), new(q.X, -hy, q.Y));
+            b.Triangle(new(0, hy, 0), new(q.X, hy, q.Y), new(p.X, hy, p.Y));
+            b.Triangle(new(0, -hy, 0), new(p.X, -hy, p.Y), new(q.X, -hy, q.Y));
         }
         return b.ToMesh("Cylinder");
     }

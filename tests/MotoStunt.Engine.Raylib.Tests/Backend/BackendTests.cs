@@ -1,0 +1,53 @@
+using System.Numerics;
+using MotoStunt.Engine.Raylib.Input;
+using MotoStunt.Engine.Raylib.Rendering;
+
+namespace MotoStunt.Engine.Raylib.Tests.Backend;
+
+public class BackendTests
+{
+    [Fact]
+    public void Uploaded_triangles_swap_two_corners_because_the_view_mirrors_depth()
+    {
+        int[] engine = { 0, 1, 2, 2, 3, 0 };
+        var gpu = new ushort[6];
+        GpuMeshes.WriteIndices(engine, gpu);
+        Assert.Equal(new ushort[] { 0, 2, 1, 2, 0, 3 }, gpu);
+    }
+
+    [Fact]
+    public void Every_game_key_reads_one_distinct_window_key()
+    {
+        var map = RaylibInput.KeyMap;
+        var keys = map.Select(m => m.Key).ToHashSet();
+        for (var k = Key.None + 1; k < Key.Count; k++) Assert.Contains(k, keys);
+        Assert.Equal(map.Length, keys.Count);
+        Assert.Equal(map.Length, map.Select(m => m.Raylib).Distinct().Count());
+        Assert.Contains((Key.PageUp, Raylib_cs.KeyboardKey.PageUp), map);
+        Assert.Contains((Key.Digit7, Raylib_cs.KeyboardKey.Seven), map);
+        Assert.Contains((Key.F11, Raylib_cs.KeyboardKey.F11), map);
+        Assert.Contains((Key.Q, Raylib_cs.KeyboardKey.Q), map);
+    }
+
+    // Frames of touch ids in, pointer phases out ("id:phase").
+    [Theory]
+    [InlineData(new[] { "1" }, new[] { "1:Began" })]
+    [InlineData(new[] { "1", "1" }, new[] { "1:Held" })]
+    [InlineData(new[] { "1", "" }, new[] { "1:Ended" })]
+    [InlineData(new[] { "1", "", "" }, new string[0])]
+    [InlineData(new[] { "1", "1 2", "2" }, new[] { "1:Ended", "2:Held" })]
+    [InlineData(new[] { "4 5", "5 4" }, new[] { "5:Held", "4:Held" })]
+    public void Touch_points_begin_hold_and_end_once(string[] frames, string[] lastFrame)
+    {
+        var input = new RaylibInput();
+        var state = new InputState();
+        foreach (var f in frames)
+        {
+            var ids = f.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse).ToArray();
+            var pos = ids.Select(i => new Vector2(i * 10, i * 20)).ToArray();
+            input.Touches(state, ids, pos);
+        }
+        Assert.Equal(lastFrame, state.Pointers.Select(p => $"{p.Id}:{p.Phase}").ToArray());
+        Assert.All(state.Pointers, p => Assert.Equal(new Vector2(p.Id * 10, p.Id * 20), p.Position));
+    }
+}

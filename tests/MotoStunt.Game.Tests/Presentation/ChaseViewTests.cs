@@ -66,6 +66,20 @@ public class ChaseViewTests
     }
 
     [Fact]
+    public void The_bikes_own_shapes_never_shorten_the_line_of_sight()
+    {
+        using var f = new RideFixture(extra: r =>
+        {
+            // a chassis box around the look point, on a layer the mask holds
+            r.Body.SceneObject.Layer = WallLayer;
+            r.Body.SceneObject.AddComponent(new BoxCollider { Size = new Vector3(2f, 4f, 4f) });
+            r.Camera.lineOfSightMask = 1 << WallLayer;
+        });
+        f.Host.RunSeconds(2f);
+        AssertNear(Behind(0f, 20f, 5f), f.Camera.Transform.Position, 0.02f);
+    }
+
+    [Fact]
     public void After_a_crash_the_camera_stays_where_it_is_and_turns_to_the_rider()
     {
         using var f = new RideFixture();

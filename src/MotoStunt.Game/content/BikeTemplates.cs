@@ -173,11 +173,15 @@ public static class BikeTemplates
         },
     ];
 
+    /// <summary>Start colour of a skid effect before any ground kind has coloured it.</summary>
+    public static readonly Colour SkidEffectStartColour = new(0.8f, 0.8f, 0.8f, 0.6f);
+
     /// <summary>The skid effect: smoke or dust at the tyre, switched on and off by the bike.</summary>
     public static readonly Template SkidEffect = new("WheelParticle", o =>
     {
         var p = o.AddComponent<ParticleEmitter>();
         p.EmissionEnabled = false;
+        p.StartColour = SkidEffectStartColour;
         p.RateOverTime = 30f;
         p.StartSize = 0.25f;
         p.EndSizeFactor = 3f;

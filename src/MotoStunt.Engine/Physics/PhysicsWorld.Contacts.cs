@@ -28,9 +28,10 @@ public sealed partial class PhysicsWorld
         public readonly Vector3 Point = point, Normal = normal, RelativeVelocity = relativeVelocity;
     }
 
-    readonly Dictionary<long, Pair> pairs = new();
-    readonly List<Notice> notices = new();
-    readonly List<long> staleKeys = new();
+    // sized up front so the first overlaps of a level do not grow them mid-ride
+    readonly Dictionary<long, Pair> pairs = new(64);
+    readonly List<Notice> notices = new(64);
+    readonly List<long> staleKeys = new(64);
 
     /// <summary>Trigger overlaps and touching collider pairs being tracked (for tests).</summary>
     internal int TrackedPairCount => pairs.Count;

@@ -13,6 +13,7 @@ namespace MotoStunt.Engine.Raylib.Ui;
 public sealed unsafe class PictureRegistry : IDisposable
 {
     readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
+    readonly Dictionary<string, int> borders = new(StringComparer.Ordinal);
 
     /// <summary>A 1x1 white texture, for flat colours drawn through the textured paths.</summary>
     public Texture2D White { get; private set; }
@@ -23,6 +24,7 @@ public sealed unsafe class PictureRegistry : IDisposable
         Add(Pictures.Knob, Knob());
         Add(Pictures.Gradient, RL.GenImageGradientLinear(64, 64, 0, Color.White, new Color(255, 255, 255, 0)));
         Add(Pictures.Panel, Panel());
+        SetBorder(Pictures.Panel, 20);
         Add(Pictures.Needle, Needle());
         Add(Pictures.Star, Star());
         Add(Pictures.MusicOn, Note(false));
@@ -37,6 +39,15 @@ public sealed unsafe class PictureRegistry : IDisposable
         if (textures.TryGetValue(name, out var old) && old.Id != texture.Id) RL.UnloadTexture(old);
         textures[name] = texture;
     }
+
+    /// <summary>
+    /// Marks a picture as a nine-slice: its outer <paramref name="pixels"/> on each side keep their size when the
+    /// picture is stretched (rounded panels), only the middle stretches.
+    /// </summary>
+    public void SetBorder(string name, int pixels) => borders[name] = Math.Max(0, pixels);
+
+    /// <summary>The nine-slice border of a picture in texture pixels, 0 for a picture that stretches whole.</summary>
+    public int BorderOf(string? name) => name != null && borders.TryGetValue(name, out var b) ? b : 0;
 
     public bool TryGet(string? name, out Texture2D texture)
     {
@@ -70,7 +81,7 @@ public sealed unsafe class PictureRegistry : IDisposable
     static RImage Panel()
     {
         var img = RL.GenImageColor(64, 64, Blank);
-        const int r = 12;
+        const int r = 18;
         RL.ImageDrawRectangle(&img, r, 0, 64 - 2 * r, 64, Color.White);
         RL.ImageDrawRectangle(&img, 0, r, 64, 64 - 2 * r, Color.White);
         RL.ImageDrawCircle(&img, r, r, r, Color.White);

@@ -127,6 +127,14 @@ public sealed class RaylibScreenPainter : IDisposable
         }
         var dest = new Rectangle(pivot.X, pivot.Y, fw, fh);
         var origin = new Vector2(pivot.X - fx, pivot.Y - fy);
+        int border = pictures.BorderOf(img.Picture);
+        if (border > 0 && amount >= 1f)
+        {
+            // a nine-slice: the corners keep their shape (Raylib shrinks them for a rectangle smaller than two corners)
+            var patch = new NPatchInfo { Source = new Rectangle(0, 0, tex.Width, tex.Height), Left = border, Top = border, Right = border, Bottom = border, Layout = NPatchLayout.NinePatch };
+            RL.DrawTextureNPatch(tex, patch, dest, origin, -angle, c);
+            return;
+        }
         // Raylib turns clockwise on the screen; our angles are counter-clockwise
         RL.DrawTexturePro(tex, new Rectangle(sx, sy, sw, sh), dest, origin, -angle, c);
     }

@@ -160,6 +160,23 @@ public class TouchControlTests
     }
 
     [Fact]
+    public void When_the_window_loses_focus_the_held_controls_let_go()
+    {
+        using var r = new HudRide();
+        r.Host.Step();
+        r.Mouse(r.Hud.Throttle, true);
+        r.Touch((r.Hud.Left, 1, PointerPhase.Began));
+        Assert.Equal(1f, r.Bike.accelFwd);
+        Assert.Equal(-1f, r.Bike.steerAmount);
+        // what the window host does when the focus goes: everything up, every finger lifted
+        r.Host.Input.ReleaseAll();
+        r.Touch((r.Hud.Left, 1, PointerPhase.Ended));
+        Assert.Equal(0f, r.Bike.accelFwd);
+        Assert.Equal(0f, r.Bike.steerAmount);
+        Assert.Equal(MotoStunt.Game.Bike.ControlMode.simple, r.Bike.controlMode);
+    }
+
+    [Fact]
     public void A_revive_lets_go_of_every_held_control()
     {
         using var r = new HudRide(withGameManager: true);

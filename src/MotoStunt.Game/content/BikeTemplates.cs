@@ -3,6 +3,7 @@ using MotoStunt.Engine;
 using MotoStunt.Engine.Audio;
 using MotoStunt.Engine.Rendering;
 using MotoStunt.Game.Bike;
+using MotoStunt.Game.Presentation;
 
 namespace MotoStunt.Game.Content;
 
@@ -38,14 +39,7 @@ public static class BikeTemplates
     {
         Build(root, new Colour(0.95f, 0.95f, 0.97f), tune: Tune);
         BuildPoliceBar(root);
-        DressPolice?.Invoke(root);
     });
-
-    /// <summary>
-    /// Hook for the police light component: called with the police bike's root after its light bar exists
-    /// (children "PoliceLightRed", "PoliceLightBlue", and "Siren" with a sound source).
-    /// </summary>
-    public static Action<SceneObject>? DressPolice;
 
     /// <summary>A first bike with its tuning changed by <paramref name="tune"/> after the stock values (tests, variants).</summary>
     /// <param name="axleOffset">Sideways offset of both axles (a model drawn off the bike's centre line).</param>
@@ -252,15 +246,20 @@ public static class BikeTemplates
     {
         var bar = Child(root, "PoliceLightBar", new Vector3(0f, 0.55f, -0.75f));
         Part(bar, "Mast", new Vector3(0f, -0.15f, 0f), MeshShapes.Box(new Vector3(0.04f, 0.3f, 0.04f)), new Colour(0.2f, 0.2f, 0.2f));
-        AddBarLight(bar, "PoliceLightRed", -0.1f, new Colour(1f, 0.05f, 0.05f));
-        AddBarLight(bar, "PoliceLightBlue", 0.1f, new Colour(0.1f, 0.3f, 1f));
+        var red = AddBarLight(bar, "PoliceLightRed", -0.1f, new Colour(1f, 0.05f, 0.05f));
+        var blue = AddBarLight(bar, "PoliceLightBlue", 0.1f, new Colour(0.1f, 0.3f, 1f));
         var siren = Child(root, "Siren", new Vector3(0f, 0.3f, 0.5f));
         var src = siren.AddComponent<SoundSource>();
         src.Clip = BikeSoundSet.Siren;
         src.Loop = true;
+        var police = root.AddComponent<PoliceLights>();
+        police.RedLights = [red];
+        police.BlueLights = [blue];
+        police.policeAudioSource = src;
+        police.policeAudioClips = [BikeSoundSet.Siren];
     }
 
-    static void AddBarLight(SceneObject bar, string name, float x, Colour c)
+    static Light AddBarLight(SceneObject bar, string name, float x, Colour c)
     {
         var o = Child(bar, name, new Vector3(x, 0f, 0f));
         Part(o, "Lens", Vector3.Zero, MeshShapes.Box(new Vector3(0.14f, 0.08f, 0.08f)), c);
@@ -270,6 +269,7 @@ public static class BikeTemplates
         l.Intensity = 0f;
         l.Range = 6f;
         l.GlowSize = 0.3f;
+        return l;
     }
 
     internal static SceneObject Child(SceneObject parent, string name, Vector3 localPos)

@@ -95,8 +95,9 @@ public sealed class BikeCamera : Behaviour
 
     protected override void OnUpdate()
     {
-        if (target == null) target = SceneObject.FindWithTag(PlayerTag);
-        if (BikerMan == null) BikerMan = SceneObject.FindWithTag(PelvisTag);
+        // a destroyed bike or rider counts as unset, like one never given
+        if (target == null || !target.IsAlive) target = SceneObject.FindWithTag(PlayerTag);
+        if (BikerMan == null || !BikerMan.IsAlive) BikerMan = SceneObject.FindWithTag(PelvisTag);
         if (target == null || BikerMan == null) return;
 
         bikeScript = target.GetComponent<BikeControl>();

@@ -97,6 +97,22 @@ public class ChaseViewTests
     }
 
     [Fact]
+    public void A_destroyed_bike_is_let_go_and_the_next_bike_tagged_as_the_player_is_followed()
+    {
+        using var f = new RideFixture();
+        var next = new SceneObject("NextBike") { Tag = MotoStunt.Game.Presentation.BikeCamera.PlayerTag };
+        next.Transform.Position = new Vector3(-20f, 0.5f, 40f);
+        next.AddComponent(new RigidBody { IsKinematic = true });
+        new SceneObject("NextPelvis", next.Transform) { Tag = MotoStunt.Game.Presentation.BikeCamera.PelvisTag };
+        next.AddComponent(new MotoStunt.Game.Bike.BikeControl { Enabled = false, bikeSetting = f.Bike.bikeSetting, bikeWheels = f.Bike.bikeWheels });
+        SceneObject.Destroy(f.Bike.SceneObject);
+        f.Host.RunSeconds(3f);
+        Assert.Same(next, f.Camera.target);
+        AssertNear(next.Transform.Position + Vector3.UnitY + Vector3.Transform(-Vector3.UnitZ, MathUtil.Euler(20f, 0f, 0f)) * 5f,
+            f.Camera.Transform.Position, 0.05f);
+    }
+
+    [Fact]
     public void Without_a_bike_the_camera_waits_and_picks_it_up_once_it_appears()
     {
         using var f = new RideFixture(extra: r => r.Bike.SceneObject.SetActive(false), bindNow: false);

@@ -1,0 +1,71 @@
+using System.Diagnostics;
+
+namespace MotoStunt.Desktop.Tests;
+
+/// <summary>A private Xvfb display for the window tests, on the first free display number from 140.</summary>
+public sealed class VirtualScreen : IDisposable
+{
+    Process? xvfb;
+
+    /// <summary>The Xvfb program on the PATH, or null when it is not installed.</summary>
+    public static string? XvfbPath
+    {
+        get
+        {
+            foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+            {
+                if (dir.Length == 0) continue;
+                var p = Path.Combine(dir, "Xvfb");
+                if (File.Exists(p)) return p;
+            }
+            return null;
+        }
+    }
+
+    public string? Display { get; private set; }
+
+    public VirtualScreen()
+    {
+        var exe = XvfbPath;
+        if (exe == null) return;
+        for (int n = 140; n < 240 && Display == null; n++)
+        {
+            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            var psi = new ProcessStartInfo(exe) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in new[] { $":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+            var p = Process.Start(psi)!;
+            p.BeginErrorReadLine();
+            p.BeginOutputReadLine();
+            var sw = Stopwatch.StartNew();
+            while (sw.Elapsed < TimeSpan.FromSeconds(10) && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
+            if (p.HasExited || !File.Exists($"/tmp/.X11-unix/X{n}"))
+            {
+                // another Xvfb took the number first: try the next
+                if (!p.HasExited) p.Kill();
+                p.Dispose();
+                continue;
+            }
+            xvfb = p;
+            Display = $":{n}";
+        }
+        if (Display == null) throw new InvalidOperationException("Xvfb is installed but no virtual display could be started.");
+    }
+
+    public void Dispose()
+    {
+        if (xvfb == null) return;
+        try { if (!xvfb.HasExited) { xvfb.Kill(); xvfb.WaitForExit(5000); } }
+        catch (InvalidOperationException) { }
+        xvfb.Dispose();
+        xvfb = null;
+    }
+}
+
+/// <summary>A test that needs a virtual screen: skipped, with the reason, only where Xvfb is not installed.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (VirtualScreen.XvfbPath == null) Skip = "Xvfb is not installed (apt-get install xvfb); the window tests need a virtual screen.";
+    }
+}

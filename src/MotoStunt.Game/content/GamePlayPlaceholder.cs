@@ -6,7 +6,7 @@ namespace MotoStunt.Game.Content;
 /// <summary>
 /// Pushes the placeholder player while the bike is not on the track yet: "Vertical" pushes it along the track,
 /// "Horizontal" sideways. <see cref="AutoThrottle"/> and <see cref="AutoSteer"/> add a steady push of their own
-/// (for the scripted runs), starting once the run is in play.
+/// (for the scripted runs) while the run is in play.
 /// </summary>
 public sealed class GamePlayPusher : Behaviour
 {
@@ -22,7 +22,8 @@ public sealed class GamePlayPusher : Behaviour
     protected override void OnFixedUpdate()
     {
         if (body == null) return;
-        bool inPlay = Level.GameManager.Instance?.gameStarted ?? false;
+        var gm = Level.GameManager.Instance;
+        bool inPlay = gm != null && gm.gameStarted && !gm.RunEnded; // a finished run coasts
         float forward = Input.GetAxis("Vertical") + (inPlay ? AutoThrottle : 0f);
         float side = Input.GetAxis("Horizontal") + (inPlay ? AutoSteer : 0f);
         if (forward == 0f && side == 0f) return;

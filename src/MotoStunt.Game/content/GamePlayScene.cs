@@ -23,7 +23,7 @@ public static class GamePlayScene
     // the track runs along +z, its surface at y = 0
     public const float TrackWidth = 12f;
     public const float TrackStart = -10f;
-    public const float TrackEnd = 130f;
+    public const float TrackEnd = 220f;
     public const float BoosterZ = 28f;
     public const float BrakerZ = 52f;
     public const float FinishZ = 95f;
@@ -95,19 +95,23 @@ public static class GamePlayScene
         Visual(track, "Grass", new Vector3(-60f, -14f, midZ), new Vector3(100f, 1f, length + 100f), Grass);
         Visual(track, "Water", new Vector3(TrackWidth * 0.5f + 15f, -2.5f, midZ), new Vector3(30f, 0.2f, length), Water);
 
-        var booster = Volume("Booster", new Vector3(0f, 1.5f, BoosterZ), new Vector3(TrackWidth, 3f, 6f), new Colour(0.1f, 0.9f, 0.3f, 0.35f));
+        var booster = Volume("Booster", new Vector3(0f, 1.5f, BoosterZ), new Vector3(TrackWidth, 3f, 6f));
         booster.AddComponent(new BoosterBraker { isBooster = true, boostSpeed = 2f });
         Visual(booster, "Booster Strip", new Vector3(0f, -1.49f, 0f), new Vector3(TrackWidth, 0.02f, 6f), new Colour(0.1f, 0.85f, 0.3f));
+        for (int i = 0; i < 3; i++)
+            Visual(booster, "Booster Bar " + i, new Vector3(0f, -1.47f, -2f + 2f * i), new Vector3(TrackWidth * 0.6f, 0.02f, 0.5f), new Colour(0.85f, 1f, 0.85f));
 
-        var braker = Volume("Braker", new Vector3(0f, 1.5f, BrakerZ), new Vector3(TrackWidth, 3f, 6f), new Colour(0.95f, 0.2f, 0.15f, 0.35f));
+        var braker = Volume("Braker", new Vector3(0f, 1.5f, BrakerZ), new Vector3(TrackWidth, 3f, 6f));
         braker.AddComponent(new BoosterBraker { isBraker = true });
         Visual(braker, "Braker Strip", new Vector3(0f, -1.49f, 0f), new Vector3(TrackWidth, 0.02f, 6f), new Colour(0.9f, 0.2f, 0.15f));
+        for (int i = 0; i < 3; i++)
+            Visual(braker, "Braker Bar " + i, new Vector3(0f, -1.47f, -2f + 2f * i), new Vector3(TrackWidth * 0.6f, 0.02f, 0.5f), new Colour(1f, 0.85f, 0.8f));
 
         // beside the track: the water on the right; below it: anything that falls off
         var beside = Volume("Fail Beside", new Vector3(TrackWidth * 0.5f + 15.5f, -1f, (TrackStart + TrackEnd) * 0.5f),
-            new Vector3(30f, 4f, length), null);
+            new Vector3(30f, 4f, length));
         beside.AddComponent<LevelFail>();
-        var below = Volume("Fail Below", new Vector3(0f, -12f, midZ), new Vector3(400f, 4f, length + 200f), null);
+        var below = Volume("Fail Below", new Vector3(0f, -12f, midZ), new Vector3(400f, 4f, length + 200f));
         below.AddComponent<LevelFail>();
 
         var finish = new SceneObject("Finish Line") { Tag = GameTags.Finish };
@@ -141,18 +145,12 @@ public static class GamePlayScene
         return o;
     }
 
-    /// <summary>A trigger volume on "Ignore Raycast", drawn as a tinted box when given a colour.</summary>
-    static SceneObject Volume(string name, Vector3 at, Vector3 size, Colour? tint)
+    /// <summary>An invisible trigger volume on "Ignore Raycast" (the strips on the road show where boosters are).</summary>
+    static SceneObject Volume(string name, Vector3 at, Vector3 size)
     {
         var o = new SceneObject(name) { Layer = Layers.IgnoreRaycast };
         o.Transform.Position = at;
         o.AddComponent(new BoxCollider { IsTrigger = true, Size = size });
-        if (tint is { } c)
-            o.AddComponent(new MeshRenderer
-            {
-                Mesh = MeshShapes.Box(size),
-                SharedMaterial = new Material(name) { Colour = c, Transparent = true },
-            });
         return o;
     }
 

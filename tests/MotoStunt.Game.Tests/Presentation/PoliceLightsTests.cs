@@ -122,6 +122,37 @@ public class PoliceLightsTests
         Assert.True(siren.IsPlaying);
     }
 
+    [Fact]
+    public void The_police_bike_flashes_and_sounds_its_siren_until_E_switches_it_off()
+    {
+        using var host = new HeadlessHost();
+        host.Scenes.Register("PoliceRide", _ =>
+        {
+            var ground = new SceneObject("Ground") { Tag = MotoStunt.Game.Content.BikeTemplates.StreetTag };
+            ground.Transform.Position = new System.Numerics.Vector3(0f, -0.5f, 0f);
+            ground.AddComponent(new BoxCollider { Size = new System.Numerics.Vector3(50f, 1f, 50f) });
+            var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
+            cam.AddComponent<Camera>();
+            cam.AddComponent<BikeCamera>();
+            MotoStunt.Game.Content.BikeTemplates.Spawn(MotoStunt.Game.Content.BikeTemplates.Police, System.Numerics.Vector3.Zero);
+        });
+        host.Load("PoliceRide");
+        var lights = SceneObject.FindFirst<PoliceLights>()!;
+        host.Step(0.05f);
+        Assert.Equal(1, lights.Step);
+        Assert.True(lights.RedLights[0].Enabled);
+        Assert.False(lights.BlueLights[0].Enabled);
+        Assert.True(lights.policeAudioSource!.IsPlaying);
+        host.RunSeconds(1.2f, 0.05f); // the camera binds to the bike
+
+        host.Press(Key.E); host.Step(0.05f); host.Release(Key.E); host.Step(0.05f);
+        Assert.True(lights.activeLight); // the first toggle sets the lights' own default
+        host.Press(Key.E); host.Step(0.05f); host.Release(Key.E); host.Step(0.05f);
+        Assert.False(lights.activeLight);
+        Assert.False(lights.RedLights[0].Enabled || lights.BlueLights[0].Enabled);
+        Assert.True(lights.policeAudioSource.Mute);
+    }
+
     [Theory]
     [InlineData(false, 2)]
     [InlineData(true, 0)]

@@ -19,6 +19,7 @@ public sealed class SoundSource : Behaviour
     SoundClip? clip;
     float volume = 1f, pitch = 1f;
     bool paused;
+    bool playWhenCreated;
 
     public SoundClip? Clip
     {
@@ -68,10 +69,20 @@ public sealed class SoundSource : Behaviour
 
     internal bool IsPausedBySource => paused;
 
-    /// <summary>Starts the clip from its beginning (again, if it was playing). Does nothing without a clip or while disabled.</summary>
+    /// <summary>
+    /// Starts the clip from its beginning (again, if it was playing). Does nothing without a clip or while the
+    /// source is disabled or its object inactive. A source whose creation is only held back because its scene
+    /// or template is still being built (a sibling's creation hook asks it to play) starts as soon as it is created.
+    /// </summary>
     public void Play()
     {
-        if (clip == null || !IsActiveAndEnabled || mixer == null) return;
+        if (clip == null) return;
+        if (!IsActiveAndEnabled || mixer == null)
+        {
+            if (!created && !destroyed && Enabled && SceneObject is { ActiveInHierarchy: true }) playWhenCreated = true;
+            return;
+        }
+        playWhenCreated = false;
         main ??= new AudioVoice(this, false);
         paused = false;
         main.Clip = clip;
@@ -85,6 +96,7 @@ public sealed class SoundSource : Behaviour
     public void Stop()
     {
         paused = false;
+        playWhenCreated = false;
         if (mixer == null) return;
         if (main != null) mixer.StopVoice(main);
         for (int i = 0; i < shots.Length; i++) if (shots[i] is { } s) mixer.StopVoice(s);
@@ -141,7 +153,7 @@ public sealed class SoundSource : Behaviour
     {
         mixer = Runtime.Current?.Service<AudioSystem>();
         mixer?.Add(this);
-        if (PlayOnEnable) Play();
+        if (PlayOnEnable || playWhenCreated) Play();
     }
 
     protected internal override void OnDisable()

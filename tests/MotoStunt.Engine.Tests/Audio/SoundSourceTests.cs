@@ -237,6 +237,47 @@ public class SoundSourceTests
         Assert.Equal(0f, s.Time);
     }
 
+    /// <summary>Plays the source on its object from its creation hook, as a siren component does.</summary>
+    sealed class StartsSiren : Behaviour
+    {
+        public SoundClip? Clip;
+        protected internal override void OnCreate()
+        {
+            var s = GetComponent<SoundSource>()!;
+            s.Clip = Clip;
+            s.Play();
+        }
+    }
+
+    [Fact]
+    public void A_source_asked_to_play_while_its_scene_is_still_being_built_starts_when_it_is_created()
+    {
+        using var f = new AudioFixture();
+        var siren = AudioFixture.Clip("siren", 1f);
+        SoundSource? spare = null;
+        f.Host.Scenes.Register("Police", _ =>
+        {
+            var o = new SceneObject("bike");
+            o.AddComponent(new StartsSiren { Clip = siren }); // created first, before the source it plays
+            o.AddComponent<SoundSource>().Loop = true;
+            var hidden = new SceneObject("spare");
+            hidden.SetActive(false);
+            hidden.AddComponent(new StartsSiren { Clip = siren });
+            spare = hidden.AddComponent<SoundSource>();
+        });
+        f.Host.Load("Police");
+        var bike = SceneObject.Find("bike")!.GetComponent<SoundSource>()!;
+        Assert.True(bike.IsPlaying);
+        Assert.Equal("siren", bike.Clip!.Name);
+        Assert.False(spare!.IsPlaying);
+        spare.SceneObject.SetActive(true); // created only now, in the same order: the source plays once it exists
+        Assert.True(spare.IsPlaying);
+        spare.Stop();
+        spare.SceneObject.SetActive(false);
+        spare.SceneObject.SetActive(true);
+        Assert.False(spare.IsPlaying);
+    }
+
     [Fact]
     public void Play_without_a_clip_does_nothing()
     {

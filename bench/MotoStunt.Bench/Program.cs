@@ -5,5 +5,14 @@ namespace MotoStunt.Bench;
 public static class Program
 {
     // dotnet run -c Release --project bench/MotoStunt.Bench -- --filter '*FrameLoop*'
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    // the drawing benchmark needs a window: xrun -- dotnet run -c Release --project bench/MotoStunt.Bench -- --drawing
+    public static void Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "--drawing")
+        {
+            Environment.ExitCode = Drawing.DrawingBench.Run(args);
+            return;
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }

@@ -30,7 +30,7 @@ public sealed class DesktopHost : IDisposable
     public RaylibRenderer Renderer { get; }
     public long FramesRun { get; private set; }
 
-    /// <summary>Real seconds each frame of the loop took (the last <see cref="FrameTimes"/> capacity frames), for the benchmark.</summary>
+    /// <summary>When set, the real seconds each frame took are added to it (the benchmark reads them).</summary>
     public List<double>? FrameTimes { get; set; }
 
     /// <summary>Runs after the window exists and before the first frame (install backends that need it).</summary>
@@ -64,10 +64,23 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Runs frames until the window closes, the game quits, or the frame limit is reached.</summary>
     public void Run()
     {
+        RunFrames(options.Frames < 0 ? long.MaxValue : options.Frames);
+        // a window closed by hand (or a run of 0 frames) has not captured yet: draw the last state once more
+        if (options.ScreenshotPath != null && Renderer.LastCaptureSucceeded == null)
+        {
+            Renderer.CapturePath = options.ScreenshotPath;
+            Renderer.Render(runtime);
+        }
+    }
+
+    /// <summary>Runs up to <paramref name="count"/> more frames; stops early when the window closes or the game quits.</summary>
+    public long RunFrames(long count)
+    {
         if (!open) throw new InvalidOperationException("Open the window first.");
         var watch = Stopwatch.StartNew();
         long last = watch.ElapsedTicks;
-        while (!WindowShouldClose() && !runtime.QuitRequested && (options.Frames < 0 || FramesRun < options.Frames))
+        long done = 0;
+        while (done < count && !WindowShouldClose() && !runtime.QuitRequested)
         {
             if (IsKeyPressed(KeyboardKey.F11)) ToggleFull();
             runtime.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
@@ -77,16 +90,12 @@ public sealed class DesktopHost : IDisposable
             runtime.MakeCurrent();
             runtime.Frame(GetFrameTime());
             FramesRun++;
+            done++;
             long now = watch.ElapsedTicks;
             FrameTimes?.Add((now - last) / (double)Stopwatch.Frequency);
             last = now;
         }
-        // a window closed by hand (or a run of 0 frames) has not captured yet: draw the last state once more
-        if (options.ScreenshotPath != null && Renderer.LastCaptureSucceeded == null)
-        {
-            Renderer.CapturePath = options.ScreenshotPath;
-            Renderer.Render(runtime);
-        }
+        return done;
     }
 
     /// <summary>True when a screenshot was asked for and written.</summary>

@@ -1,0 +1,88 @@
+using System.Globalization;
+using MotoStunt.Engine;
+using MotoStunt.Engine.Raylib.Hosting;
+using MotoStunt.Engine.Rendering;
+using MotoStunt.Game.Content;
+
+namespace MotoStunt.Bench.Drawing;
+
+/// <summary>
+/// The drawing benchmark: the Sandbox's median frame time as a ratio to an empty window's at the same size,
+/// measured side by side in one run (alternating rounds), with draw calls and managed allocations per frame.
+/// It needs a window, so it is a plain command rather than a BenchmarkDotNet job:
+///   xrun -- dotnet run -c Release --project bench/MotoStunt.Bench -- --drawing [--frames N] [--rounds R] [--width W --height H] [--quality Q]
+/// </summary>
+public static class DrawingBench
+{
+    const string Empty = "Empty";
+
+    public static int Run(string[] args)
+    {
+        int frames = Arg(args, "--frames", 300), rounds = Arg(args, "--rounds", 3), warm = 60;
+        int width = Arg(args, "--width", 1280), height = Arg(args, "--height", 720), quality = Arg(args, "--quality", QualitySettings.DefaultLevel);
+
+        using var runtime = new Runtime(new SettingsStore(null));
+        SceneCatalogue.RegisterAll(runtime.Scenes);
+        runtime.Scenes.Register(Empty, _ => { });
+        Quality.Level = quality;
+        using var host = new DesktopHost(runtime, new WindowOptions { Width = width, Height = height, VSync = false, Title = "MotoStunt drawing benchmark" });
+        if (!host.Open()) return 1;
+
+        var empty = new List<double>();
+        var sandbox = new List<double>();
+        var totals = new Totals();
+        for (int r = 0; r < rounds; r++)
+        {
+            Measure(host, runtime, Empty, warm, frames, empty, null);
+            Measure(host, runtime, Sandbox.Name, warm, frames, sandbox, totals);
+        }
+        long measured = (long)rounds * frames;
+        long drawCalls = totals.DrawCalls, triangles = totals.Triangles, allocated = totals.Allocated;
+
+        double e = Median(empty), s = Median(sandbox);
+        var inv = CultureInfo.InvariantCulture;
+        Console.WriteLine($"Drawing benchmark, {width}x{height}, quality {quality}, {rounds} rounds of {frames} frames each (after {warm} warm-up frames), vsync off");
+        Console.WriteLine(string.Format(inv, "  empty window   median frame {0,8:0.000} ms", e * 1000));
+        Console.WriteLine(string.Format(inv, "  Sandbox        median frame {0,8:0.000} ms", s * 1000));
+        Console.WriteLine(string.Format(inv, "  ratio Sandbox / empty       {0,8:0.00}", s / e));
+        Console.WriteLine(string.Format(inv, "  Sandbox draw calls per frame {0,7:0.0}, triangles per frame {1:0}", (double)drawCalls / measured, (double)triangles / measured));
+        Console.WriteLine(string.Format(inv, "  Sandbox managed allocation per measured frame {0:0.0} bytes (scene loads are outside the measured frames)", (double)allocated / measured));
+        return 0;
+    }
+
+    sealed class Totals { public long DrawCalls, Triangles, Allocated; }
+
+    static void Measure(DesktopHost host, Runtime runtime, string scene, int warm, int frames, List<double> into, Totals? totals)
+    {
+        runtime.MakeCurrent();
+        runtime.Scenes.LoadNow(scene);
+        host.FrameTimes = null;
+        host.RunFrames(warm);
+        var times = new List<double>(frames);
+        var stats = runtime.Service<RenderStats>();
+        host.FrameTimes = times;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++)
+        {
+            host.RunFrames(1);
+            if (totals != null) { totals.DrawCalls += stats.DrawCalls; totals.Triangles += stats.Triangles; }
+        }
+        long after = GC.GetAllocatedBytesForCurrentThread();
+        host.FrameTimes = null;
+        if (totals != null) totals.Allocated += after - before;
+        into.AddRange(times);
+    }
+
+    static double Median(List<double> xs)
+    {
+        var a = xs.ToArray();
+        Array.Sort(a);
+        return a.Length == 0 ? 0 : a.Length % 2 == 1 ? a[a.Length / 2] : (a[a.Length / 2 - 1] + a[a.Length / 2]) / 2;
+    }
+
+    static int Arg(string[] args, string name, int fallback)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var v) ? v : fallback;
+    }
+}

@@ -105,6 +105,16 @@ public class LevelFlowTests
         Assert.Equal(started, f.Manager.gameStarted);
     }
 
+    [Fact]
+    public void The_start_event_is_raised_once_after_time_and_sound_are_back_and_before_the_first_frame()
+    {
+        var seen = new List<string>();
+        using var f = new LevelFixture(extra: _ => TimeAndSound.Stop());
+        f.Manager.onStartEvnt.AddListener(() => seen.Add($"scale={Time.TimeScale} volume={AudioListener.Volume} paused={AudioListener.Pause} frame={Time.FrameCount}"));
+        f.Host.RunFrames(3);
+        Assert.Equal(new[] { "scale=1 volume=1 paused=False frame=1" }, seen);
+    }
+
     [Theory]
     [InlineData(1f)]
     [InlineData(0.5f)]

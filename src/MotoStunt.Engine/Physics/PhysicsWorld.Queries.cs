@@ -24,14 +24,16 @@ public sealed partial class PhysicsWorld
         rayMask = layerMask;
         rayIgnore = ignoreBody?.jbody;
         rayTriggers = hitTriggers;
-        bool found;
-        IDynamicTreeProxy? proxy;
-        JVector normal;
-        float lambda;
-        if (float.IsPositiveInfinity(maxDistance) || maxDistance >= float.MaxValue)
-            found = world.DynamicTree.RayCast(PhysicsMath.ToJ(origin), PhysicsMath.ToJ(dir), rayFilter, null, out proxy, out normal, out lambda);
-        else
-            found = world.DynamicTree.RayCast(PhysicsMath.ToJ(origin), PhysicsMath.ToJ(dir), maxDistance, rayFilter, null, out proxy, out normal, out lambda);
+        bool found = Cast(origin, dir, maxDistance, out var proxy, out var normal, out float lambda);
+        if (!found && triangleColliders > 0)
+        {
+            // a ray along the seam of two triangles slips between them: try again a hair to either side
+            var side = Vector3.Cross(dir, MathF.Abs(dir.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX);
+            side = Vector3.Normalize(side) * SeamNudge;
+            var other = Vector3.Cross(dir, side);
+            found = Cast(origin + side, dir, maxDistance, out proxy, out normal, out lambda) ||
+                    Cast(origin + other, dir, maxDistance, out proxy, out normal, out lambda);
+        }
         rayIgnore = null;
         if (!found || proxy is not IColliderShape shape) return false;
         hit.Collider = shape.Owner;
@@ -39,6 +41,16 @@ public sealed partial class PhysicsWorld
         hit.Point = origin + dir * lambda;
         hit.Normal = PhysicsMath.ToV(normal);
         return true;
+    }
+
+    /// <summary>How far a ray that missed is moved sideways to find a triangle seam it slipped through.</summary>
+    const float SeamNudge = 1e-4f;
+
+    bool Cast(Vector3 origin, Vector3 dir, float maxDistance, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda)
+    {
+        if (float.IsPositiveInfinity(maxDistance) || maxDistance >= float.MaxValue)
+            return world.DynamicTree.RayCast(PhysicsMath.ToJ(origin), PhysicsMath.ToJ(dir), rayFilter, null, out proxy, out normal, out lambda);
+        return world.DynamicTree.RayCast(PhysicsMath.ToJ(origin), PhysicsMath.ToJ(dir), maxDistance, rayFilter, null, out proxy, out normal, out lambda);
     }
 
     bool RayFilter(IDynamicTreeProxy proxy)

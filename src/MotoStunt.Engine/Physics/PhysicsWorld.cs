@@ -37,6 +37,7 @@ public sealed partial class PhysicsWorld : ISceneSystem, ISceneBound
     PhysicsSettings settings = new();
     Scene? scene;
     int nextId = 1;
+    int triangleColliders;
     bool wheelsDirty;
     float stepDt = 0.02f;
     float substepDt = 0.01f;
@@ -116,6 +117,7 @@ public sealed partial class PhysicsWorld : ISceneSystem, ISceneBound
             world.Remove(c.staticBody);
             c.staticBody = null;
             statics.Remove(c);
+            if (c is MeshCollider) triangleColliders--;
         }
         else if (c.attachedBody != null)
         {
@@ -343,6 +345,7 @@ public sealed partial class PhysicsWorld : ISceneSystem, ISceneBound
         shapeScratch.Clear();
         c.staticBody = sb;
         statics.Add(c);
+        if (c is MeshCollider) triangleColliders++;
     }
 
     /// <summary>The collider object's pose in the body object's frame, from the local transforms between them.</summary>
@@ -658,6 +661,7 @@ public sealed partial class PhysicsWorld : ISceneSystem, ISceneBound
         pending.Clear();
         wheels.Clear();
         pairs.Clear();
+        triangleColliders = 0;
         world.Clear();
     }
 }

@@ -11,6 +11,7 @@ namespace MotoStunt.Engine;
 public abstract class Collider : Behaviour
 {
     bool isTrigger;
+    float friction = 0.6f;
 
     // ---- kept by the physics world -----------------------------------------------------------------
     internal PhysicsWorld? world;
@@ -41,8 +42,16 @@ public abstract class Collider : Behaviour
     /// <summary>The rigid body this collider moves with, or null for static geometry.</summary>
     public RigidBody? AttachedRigidBody => attachedBody;
 
-    /// <summary>Friction of the surface against bodies touching it (Jitter2's coefficient, 0 slides freely).</summary>
-    public float Friction { get; set; } = 0.6f;
+    /// <summary>Friction of static geometry against bodies sliding on it (Jitter2's coefficient; 0 slides freely). Bodies use 0.6.</summary>
+    public float Friction
+    {
+        get => friction;
+        set
+        {
+            friction = MathF.Max(0f, value);
+            if (staticBody != null) staticBody.Friction = friction;
+        }
+    }
 
     protected internal override void OnEnable() => SceneObject.Scene.Service<PhysicsWorld>().Add(this);
 

@@ -15,6 +15,7 @@ public sealed partial class PhysicsWorld
         public Collider B;          // the other collider
         public bool IsTrigger;
         public bool Entered;
+        public bool BStale;         // a trigger overlap whose collider on the body side was disabled
         public long LastSeen;
         public Vector3 Point, Normal, RelativeVelocity;
     }
@@ -48,6 +49,12 @@ public sealed partial class PhysicsWorld
         if (trigger && !a.IsTrigger) (a, b) = (b, a);
         long key = trigger ? TriggerKey(a, b) : ContactKey(a, b);
         ref var p = ref CollectionsMarshal.GetValueRefOrAddDefault(pairs, key, out bool existed);
+        if (existed && p.BStale)
+        {
+            // the body's collider this overlap was noted with has gone; another of its colliders carries it on
+            p.B = b;
+            p.BStale = false;
+        }
         if (!existed)
         {
             p.A = a;
@@ -67,11 +74,23 @@ public sealed partial class PhysicsWorld
         return b?.jbody != null ? b.GetPointVelocity(p) : Vector3.Zero;
     }
 
+    /// <summary>
+    /// Ends the overlaps and contacts of a collider leaving the world, without notices. A trigger overlap of a
+    /// body goes on if another of the body's colliders is still inside, so no second enter comes.
+    /// </summary>
     void ForgetPairs(Collider c)
     {
         if (pairs.Count == 0) return;
         foreach (var kv in pairs)
-            if (kv.Value.A == c || kv.Value.B == c) pairs.Remove(kv.Key);
+        {
+            var p = kv.Value;
+            if (p.A == c) pairs.Remove(kv.Key);
+            else if (p.B == c)
+            {
+                if (p.IsTrigger && c.attachedBody != null) CollectionsMarshal.GetValueRefOrNullRef(pairs, kv.Key).BStale = true;
+                else pairs.Remove(kv.Key);
+            }
+        }
     }
 
     void SendNotices()
@@ -96,7 +115,7 @@ public sealed partial class PhysicsWorld
             else
             {
                 staleKeys.Add(kv.Key);
-                if (p.IsTrigger && p.Entered) notices.Add(new Notice(NoticeKind.TriggerExit, p.A, p.B, default, default, default));
+                if (p.IsTrigger && p.Entered && !p.BStale) notices.Add(new Notice(NoticeKind.TriggerExit, p.A, p.B, default, default, default));
             }
         }
         for (int i = 0; i < staleKeys.Count; i++) pairs.Remove(staleKeys[i]);

@@ -104,8 +104,8 @@ public sealed partial class PhysicsWorld : ISceneSystem, ISceneBound
             c.pending = false;
             pending.Remove(c);
         }
-        Detach(c);
         ForgetPairs(c);
+        Detach(c);
         c.world = null;
     }
 
@@ -135,8 +135,8 @@ public sealed partial class PhysicsWorld : ISceneSystem, ISceneBound
     internal void Rebuild(Collider c)
     {
         if (c.world != this || !c.IsActiveAndEnabled) return;
-        Detach(c);
         ForgetPairs(c);
+        Detach(c);
         if (!c.pending)
         {
             c.pending = true;

@@ -26,6 +26,19 @@ public sealed unsafe class RaylibAudio : IAudioBackend
     RaylibAudio() { }
 
     public string Name => "raylib";
+
+    /// <summary>Voices the device is sounding now (started, not paused, not run out), as Raylib reports them.</summary>
+    public int SoundingVoices
+    {
+        get
+        {
+            int n = 0;
+            if (closed) return 0;
+            foreach (var vs in aliases)
+                if (vs.Clip != null && RL.IsSoundPlaying(vs.Alias)) n++;
+            return n;
+        }
+    }
     public bool IsSilent => false;
 
     /// <summary>

@@ -83,12 +83,15 @@ public sealed class HeadlessHost : IDisposable
 
     void ApplyScript(long frame)
     {
+        if (script.Count == 0) return;
+        int kept = 0;
         for (int i = 0; i < script.Count; i++)
         {
-            if (script[i].Frame != frame) continue;
-            script[i].Change(Input);
+            var entry = script[i];
+            if (entry.Frame == frame) entry.Change(Input);
+            if (entry.Frame > frame) script[kept++] = entry;
         }
-        script.RemoveAll(e => e.Frame <= frame);
+        script.RemoveRange(kept, script.Count - kept);
     }
 
     public void Dispose() => Runtime.Dispose();

@@ -44,4 +44,16 @@ public class AllocationTests
         long after = GC.GetAllocatedBytesForCurrentThread();
         Assert.Equal(0, after - before);
     }
+
+    [Fact]
+    public void The_headless_host_adds_no_allocation_of_its_own_per_frame()
+    {
+        using var f = new LoopFixture();
+        for (int i = 0; i < 100; i++) new SceneObject("b" + i).AddComponent<Empty>();
+        f.Host.HoldKey(Key.W, 5, 10);
+        f.Host.RunFrames(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        f.Host.RunFrames(300);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

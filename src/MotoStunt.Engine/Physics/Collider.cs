@@ -42,7 +42,7 @@ public abstract class Collider : Behaviour
     /// <summary>The rigid body this collider moves with, or null for static geometry.</summary>
     public RigidBody? AttachedRigidBody => attachedBody;
 
-    /// <summary>Friction of static geometry against bodies sliding on it (Jitter2's coefficient; 0 slides freely). Bodies use 0.6.</summary>
+    /// <summary>Surface friction (Jitter2's coefficient; 0 slides freely). A body takes the lowest of its solid colliders'.</summary>
     public float Friction
     {
         get => friction;
@@ -50,6 +50,7 @@ public abstract class Collider : Behaviour
         {
             friction = MathF.Max(0f, value);
             if (staticBody != null) staticBody.Friction = friction;
+            if (attachedBody != null) PhysicsWorld.RefreshFriction(attachedBody);
         }
     }
 

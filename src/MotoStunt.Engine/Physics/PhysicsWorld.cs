@@ -125,6 +125,7 @@ public sealed partial class PhysicsWorld : ISceneSystem, ISceneBound
             if (b.jbody != null)
                 for (int i = 0; i < c.shapes.Count; i++) b.jbody.RemoveShape(c.shapes[i], MassInertiaUpdateMode.Preserve);
             b.colliders.Remove(c);
+            RefreshFriction(b);
             b.massDirty = true;
             if (!b.HasExplicitCom) b.comDirty = true;
         }
@@ -312,6 +313,7 @@ public sealed partial class PhysicsWorld : ISceneSystem, ISceneBound
             primitiveScratch.Clear();
             c.attachedBody = body;
             body.colliders.Add(c);
+            RefreshFriction(body);
             body.massDirty = true;
             if (!body.HasExplicitCom) body.comDirty = true;
             return;
@@ -346,6 +348,16 @@ public sealed partial class PhysicsWorld : ISceneSystem, ISceneBound
         c.staticBody = sb;
         statics.Add(c);
         if (c is MeshCollider) triangleColliders++;
+    }
+
+    /// <summary>A body slides with the lowest friction of its solid colliders.</summary>
+    internal static void RefreshFriction(RigidBody b)
+    {
+        if (b.jbody == null) return;
+        float f = float.PositiveInfinity;
+        for (int i = 0; i < b.colliders.Count; i++)
+            if (!b.colliders[i].IsTrigger) f = MathF.Min(f, b.colliders[i].Friction);
+        b.jbody.Friction = float.IsPositiveInfinity(f) ? 0.6f : f;
     }
 
     /// <summary>The collider object's pose in the body object's frame, from the local transforms between them.</summary>

@@ -224,6 +224,23 @@ public class RigidBodyTests
         Assert.True(crate.Transform.Position.X > 2.7f, $"crate at {crate.Transform.Position}");
     }
 
+    [Theory]
+    [InlineData(0f, 4.9f, 5.1f)]     // ice: keeps its speed
+    [InlineData(1f, 0f, 0.05f)]      // rough: stops
+    public void A_sliding_box_keeps_or_loses_its_speed_by_the_colliders_friction(float friction, float minSpeed, float maxSpeed)
+    {
+        RigidBody box = null!;
+        using var s = new PhysicsScene(_ =>
+        {
+            Floor().Friction = friction;
+            box = DynamicBox("Box", new Vector3(0f, 0.5f, 0f), Vector3.One, 1f);
+            box.GetComponent<BoxCollider>()!.Friction = friction;
+            box.Velocity = new Vector3(0f, 0f, 5f);
+        });
+        s.Seconds(1.5f);
+        Assert.InRange(box.Velocity.Z, minSpeed, maxSpeed);
+    }
+
     [Fact]
     public void Setting_the_transform_moves_the_body()
     {

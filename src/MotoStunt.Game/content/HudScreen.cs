@@ -54,30 +54,49 @@ public static class HudScreen
     /// <summary>Builds the dashboard and controls under <paramref name="canvas"/> (an object of a screen) and binds them to <paramref name="camera"/>.</summary>
     public static Hud Build(Transform canvas, BikeCamera camera)
     {
-        // the dashboard, bottom centre
-        var dial = Widget<Image>(canvas, "Tachometer", new(0.5f, 1f), new(0, -16), new(220, 220), new(0.5f, 1f));
+        // the dashboard, top left, clear of the bike in the middle of the view: the tachometer with its needle
+        // (0 rpm points left, the needle sweeps over the top to the right and down) and the gear in the quarter
+        // the needle never reaches; the speed beside the dial; the boost bar under it
+        var dial = Widget<Image>(canvas, "Tachometer", new(0f, 0f), new(24, 20), new(200, 200));
         dial.Picture = Pictures.Knob;
         dial.Colour = DialColour;
         dial.BlocksPointer = false;
-        var needle = Widget<Image>(dial.Transform, "Needle", new(0.5f, 0.5f), Vector2.Zero, new(92, 10), new(0f, 0.5f));
+        var needle = Widget<Image>(dial.Transform, "Needle", new(0.5f, 0.5f), Vector2.Zero, new(86, 10), new(0f, 0.5f));
         needle.Picture = Pictures.Needle;
         needle.Colour = NeedleColour;
         needle.BlocksPointer = false;
-        var speed = Widget<TextLabel>(dial.Transform, "Speed", new(0.5f, 0.5f), new(0, 44), new(160, 40));
-        speed.FontSize = 36;
-        speed.BlocksPointer = false;
-        var speedUnit = Widget<TextLabel>(dial.Transform, "SpeedUnit", new(0.5f, 0.5f), new(0, 76), new(160, 24));
-        speedUnit.Text = "km/h";
-        speedUnit.FontSize = 18;
-        speedUnit.Colour = new(0.8f, 0.8f, 0.8f);
-        speedUnit.BlocksPointer = false;
-        var gear = Widget<TextLabel>(dial.Transform, "Gear", new(0.5f, 0.5f), new(0, -42), new(60, 44));
+        // thousands of rpm round the dial, where the needle points at them
+        for (int k = 0; k <= 5; k++)
+        {
+            float a = BikeCamera.NeedleAngleFor(k * 1000f) * -MathUtil.Deg2Rad;
+            var tick = Widget<TextLabel>(dial.Transform, "Tick" + k, new(0.5f, 0.5f),
+                new Vector2(MathF.Cos(a), -MathF.Sin(a)) * 74f, new(30, 24));
+            tick.Text = NumberTextOf(k);
+            tick.FontSize = 18;
+            tick.Colour = k == 5 ? new Colour(1f, 0.4f, 0.3f) : new Colour(0.85f, 0.85f, 0.85f);
+            tick.BlocksPointer = false;
+        }
+        var gear = Widget<TextLabel>(dial.Transform, "Gear", new(0.5f, 0.5f), new(-40, 40), new(56, 48));
         gear.FontSize = 40;
         gear.BlocksPointer = false;
-        var barBack = Widget<Image>(canvas, "BoostBarBack", new(0.5f, 1f), new(0, -244), new(220, 14), new(0.5f, 1f));
+        var speedPanel = Widget<Image>(canvas, "SpeedPanel", new(0f, 0f), new(232, 72), new(124, 92));
+        speedPanel.Picture = Pictures.Panel;
+        speedPanel.Colour = DialColour;
+        speedPanel.BlocksPointer = false;
+        var speed = Widget<TextLabel>(canvas, "Speed", new(0f, 0f), new(244, 78), new(150, 52));
+        speed.FontSize = 48;
+        speed.Align = TextAlign.Left;
+        speed.BlocksPointer = false;
+        var speedUnit = Widget<TextLabel>(canvas, "SpeedUnit", new(0f, 0f), new(246, 128), new(150, 26));
+        speedUnit.Text = "km/h";
+        speedUnit.FontSize = 20;
+        speedUnit.Align = TextAlign.Left;
+        speedUnit.Colour = new(0.85f, 0.85f, 0.85f);
+        speedUnit.BlocksPointer = false;
+        var barBack = Widget<Image>(canvas, "BoostBarBack", new(0f, 0f), new(24, 230), new(200, 14));
         barBack.Colour = new(0f, 0f, 0f, 0.5f);
         barBack.BlocksPointer = false;
-        var bar = Widget<Image>(barBack.Transform, "BoostBar", new(0f, 0.5f), Vector2.Zero, new(220, 14), new(0f, 0.5f));
+        var bar = Widget<Image>(barBack.Transform, "BoostBar", new(0f, 0.5f), Vector2.Zero, new(200, 14), new(0f, 0.5f));
         bar.Colour = BoostColour;
         bar.BlocksPointer = false;
 
@@ -142,6 +161,8 @@ public static class HudScreen
             }
         };
     }
+
+    static string NumberTextOf(int k) => k.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     static float SteerOf(Hud hud) => (hud.Right.IsHeld ? FullSteer : 0f) - (hud.Left.IsHeld ? FullSteer : 0f);
 

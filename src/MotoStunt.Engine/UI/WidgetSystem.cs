@@ -194,6 +194,13 @@ public sealed class WidgetSystem : IEngineSystem
         return null;
     }
 
+    /// <summary>
+    /// Whether a press at a window point belongs to the screens: a widget that blocks the pointer lies under it
+    /// (a panel, a button, a slider...), or a dropdown list is open (the press closes it). Clicks on scene objects
+    /// should go through only where this is false.
+    /// </summary>
+    public bool IsOverWidgets(Vector2 windowPoint) => openDropdown != null || HitTest(windowPoint) != null;
+
     /// <summary>The widget that handles a press at a window point (a button under a label, say), or null.</summary>
     public Widget? HandlerAt(Vector2 windowPoint) => HandlerOf(HitTest(windowPoint));
 
@@ -287,7 +294,7 @@ public sealed class WidgetSystem : IEngineSystem
                 else End(s, p.Position);
             }
         }
-        // a touch that vanished without an end is lifted where it was pressed... nowhere: no click
+        // a touch that vanished without an end counts as lifted away from its widget: no click
         for (int i = 1; i < slots.Length; i++)
             if (slots[i].Down && !slots[i].Seen) Lift(i);
     }

@@ -207,6 +207,27 @@ public class ButtonTests
     }
 
     [Fact]
+    public void Presses_over_panels_buttons_or_an_open_list_belong_to_the_screens_and_others_do_not()
+    {
+        using var f = new UiFixture();
+        var screen = f.AddScreen();
+        f.Add<Image>(screen, "panel", new Vector2(0, 0), Vector2.Zero, new Vector2(300, 300));
+        f.AddCentred<TextLabel>(screen, "title", new Vector2(400, 100)); // labels let the pointer through
+        var dd = f.Add<Dropdown>(screen, "dd", new Vector2(1, 0), Vector2.Zero, new Vector2(200, 40));
+        dd.Options.Add("one");
+        var hidden = f.AddScreen("hidden");
+        f.Add<Image>(hidden, "cover", new Vector2(1, 1), Vector2.Zero, new Vector2(300, 300));
+        hidden.DrawEnabled = false;
+        f.Frame();
+        Assert.True(f.Widgets.IsOverWidgets(new Vector2(100, 100)));
+        Assert.False(f.Widgets.IsOverWidgets(Centre));
+        Assert.False(f.Widgets.IsOverWidgets(new Vector2(1200, 650)));
+        f.Click(new Vector2(1180, 20));
+        Assert.True(dd.IsOpen);
+        Assert.True(f.Widgets.IsOverWidgets(Centre));
+    }
+
+    [Fact]
     public void Screens_of_equal_order_stack_in_the_order_they_were_enabled()
     {
         using var f = new UiFixture();

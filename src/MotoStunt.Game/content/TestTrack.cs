@@ -15,7 +15,7 @@ public static class TestTrack
 {
     public const float Width = 14f;
     public const float StraightEnd = 140f;
-    public const float BendRadius = 35f;
+    public const float BendRadius = 45f;
     /// <summary>Centre line of the second straight (along +x), after the bend.</summary>
     public const float SecondStraightZ = StraightEnd + BendRadius;
     public const float KickerStart = 120f, KickerEnd = 128f, TableEnd = 140f, LandingEnd = 160f;
@@ -44,7 +44,7 @@ public static class TestTrack
         Slab(root, "Straight1", new Vector3(0f, 0f, (StraightEnd - 20f) / 2f), new Vector3(Width, 1f, StraightEnd + 20f), 0f, BikeTemplates.StreetTag, Asphalt);
 
         // the bend: ten-degree segments around a centre to the right, overlapping so the surface is closed
-        const int segments = 9;
+        const int segments = 12;
         var centre = new Vector3(BendRadius, 0f, StraightEnd);
         float chord = 2f * BendRadius * MathF.Sin(90f / segments / 2f * MathUtil.Deg2Rad);
         for (int i = 0; i < segments; i++)

@@ -25,7 +25,7 @@ public sealed class BikeFixture : IDisposable
     /// <param name="track">Lay the test track instead of the flat street.</param>
     /// <param name="groundTag">Tag of the flat ground.</param>
     public BikeFixture(Action<BikeSetting>? tune = null, bool track = false, string groundTag = BikeTemplates.StreetTag,
-        Action<Scene>? extra = null, float offCentreWheels = 0f)
+        Action<Scene>? extra = null, float offCentreWheels = 0f, Vector3? spawnAt = null, float spawnHeading = 0f)
     {
         Host = new HeadlessHost();
         var template = tune == null && offCentreWheels == 0f ? BikeTemplates.First
@@ -44,7 +44,7 @@ public sealed class BikeFixture : IDisposable
                 Ground.AddComponent<BoxCollider>().Size = new Vector3(200f, 1f, 20000f);
             }
             extra?.Invoke(s);
-            Bike = BikeTemplates.Spawn(template, Vector3.Zero).GetComponent<BikeControl>()!;
+            Bike = BikeTemplates.Spawn(template, spawnAt ?? Vector3.Zero, spawnHeading).GetComponent<BikeControl>()!;
         });
         Host.Load(scene);
     }

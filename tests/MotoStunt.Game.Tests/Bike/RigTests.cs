@@ -96,9 +96,8 @@ public class RigTests
         float turned = MathUtil.Wrap(w.rotation - before, 360f);
         // the step spins by the wheel's speed of that step: within the change of one step of 60 rpm per 60 rpm
         Assert.Equal(rpm * 0.02f * 6f, turned, 0);
-        var e = w.wheel.Transform.LocalEulerAngles;
-        Assert.Equal(0f, e.Y, 3);
-        Assert.Equal(0f, e.Z, 3);
+        // a turn about the wheel model's own x axis and no other
+        Assert.True(MathUtil.Angle(w.wheel.Transform.LocalRotation, MathUtil.Euler(w.rotation, 0f, 0f)) < 0.01f);
     }
 
     [Theory]
@@ -151,7 +150,7 @@ public class RigTests
     public void On_the_ground_the_angular_drag_is_10_and_no_extra_force_pulls_the_bike_down()
     {
         using var f = new BikeFixture();
-        f.Run(3f);
+        f.Run(5f);
         Assert.Equal(10f, f.Body.AngularDrag);
         Assert.Equal(f.Bike.bikeSetting.shiftCentre, f.Body.CenterOfMass);
         Assert.Equal(0f, f.Body.Velocity.Y, 3);

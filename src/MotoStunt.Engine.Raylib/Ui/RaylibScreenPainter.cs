@@ -19,6 +19,12 @@ public sealed class RaylibScreenPainter : IDisposable
     bool loaded;
     RectF currentClip;
     bool clipping;
+    readonly GuiStyle[] wrapStyles =
+    {
+        new() { Alignment = GuiTextAnchor.MiddleLeft, Padding = 0, WordWrap = true },
+        new() { Alignment = GuiTextAnchor.MiddleCentre, Padding = 0, WordWrap = true },
+        new() { Alignment = GuiTextAnchor.MiddleRight, Padding = 0, WordWrap = true },
+    };
 
     public PictureRegistry Pictures { get { EnsureLoaded(); return pictures; } }
 
@@ -78,7 +84,8 @@ public sealed class RaylibScreenPainter : IDisposable
                 DrawImage(img, r, w.Colour * it.Tint);
                 break;
             case TextLabel label:
-                text.DrawInRect(label.Text, r, label.FontSize * scale, label.Align, ToColor(label.Colour * it.Tint));
+                if (label.WordWrap) text.DrawStyled(label.Text, r, wrapStyles[(int)label.Align], label.FontSize * scale, ToColor(label.Colour * it.Tint));
+                else text.DrawInRect(label.Text, r, label.FontSize * scale, label.Align, ToColor(label.Colour * it.Tint));
                 break;
             case Button b:
                 if (w.GetComponent<UiImage>() is not { IsActiveAndEnabled: true })

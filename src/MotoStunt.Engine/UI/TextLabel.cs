@@ -10,4 +10,6 @@ public sealed class TextLabel : Widget
     public string Text { get; set; } = "";
     public float FontSize { get; set; } = 24f;
     public TextAlign Align { get; set; } = TextAlign.Centre;
+    /// <summary>Breaks the text at spaces to fit the width (lines also break at newlines either way).</summary>
+    public bool WordWrap { get; set; }
 }

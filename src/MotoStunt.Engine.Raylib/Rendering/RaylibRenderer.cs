@@ -22,7 +22,6 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     readonly SpriteBatch sprites = new();
     readonly WorldText text = new();
     readonly List<MeshRenderer> see = new();
-    readonly TransparentOrder transparentOrder = new();
     RlMaterial material;
     bool ready;
     bool failed;
@@ -180,8 +179,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         }
         if (see.Count > 0)
         {
-            transparentOrder.Eye = camPos;
-            see.Sort(transparentOrder);
+            SortFarToNear(see, camPos);
             Rlgl.DisableDepthMask();
             for (int i = 0; i < see.Count; i++)
             {
@@ -211,7 +209,10 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
                 stats.Particles++;
             }
         }
+        stats.DrawCalls += sprites.End(sprites0);
+        // lamp glows add light to what is behind them
         Rlgl.SetBlendMode(BlendMode.Additive);
+        int glows0 = sprites.Begin(textures.Glow);
         var lights = world.lights;
         for (int i = 0; i < lights.Count; i++)
         {
@@ -225,7 +226,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
             sprites.Add(p, right, up, l.GlowSize * (0.5f + 0.5f * s), new Colour(c.R, c.G, c.B, s));
             sprites.Add(p, right, up, l.GlowSize * 0.35f * (0.5f + 0.5f * s), new Colour(1f, 1f, 1f, s * 0.8f));
         }
-        stats.DrawCalls += sprites.End(sprites0);
+        stats.DrawCalls += sprites.End(glows0);
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableDepthMask();
         stats.DrawCalls += text.Draw(world.texts, camPos, camRot, drawDistance);
@@ -371,10 +372,20 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
 
     readonly record struct SkySnapshot(Colour Top, Colour Horizon, Colour Ground, float Sharpness);
 
-    sealed class TransparentOrder : IComparer<MeshRenderer>
+    /// <summary>Insertion sort, far to near: few see-through renderers, mostly in last frame's order, and no allocation.</summary>
+    static void SortFarToNear(List<MeshRenderer> list, Vector3 eye)
     {
-        public Vector3 Eye;
-        public int Compare(MeshRenderer? a, MeshRenderer? b) =>
-            Vector3.DistanceSquared(b!.Transform.Position, Eye).CompareTo(Vector3.DistanceSquared(a!.Transform.Position, Eye));
+        for (int i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            float d = Vector3.DistanceSquared(item.Transform.Position, eye);
+            int j = i - 1;
+            while (j >= 0 && Vector3.DistanceSquared(list[j].Transform.Position, eye) < d)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
+        }
     }
 }

@@ -20,8 +20,8 @@ public sealed class Camera : Behaviour
     /// <summary>The drawing camera of the running frame loop, or null.</summary>
     public static Camera? Main => RenderWorld.Current?.MainCamera;
 
-    protected internal override void OnEnable() => RenderWorld.Join(Runtime.Require().Service<RenderWorld>().cameras, this);
-    protected internal override void OnDisable() => Runtime.Current?.Service<RenderWorld>().cameras.Remove(this);
+    protected internal override void OnEnable() { if (RenderWorld.Current is { } w) RenderWorld.Join(w.cameras, this); }
+    protected internal override void OnDisable() => RenderWorld.Current?.cameras.Remove(this);
 
     /// <summary>
     /// World to eye space for a right-handed drawing API (eye looks along −z): the inverse of the camera's pose

@@ -24,6 +24,6 @@ public sealed class Light : Behaviour
     /// <summary>How strongly the glow shows, 0 to 1.</summary>
     public float GlowStrength => MathUtil.Clamp01(Intensity / FullGlowIntensity);
 
-    protected internal override void OnEnable() => RenderWorld.Join(Runtime.Require().Service<RenderWorld>().lights, this);
-    protected internal override void OnDisable() => Runtime.Current?.Service<RenderWorld>().lights.Remove(this);
+    protected internal override void OnEnable() { if (RenderWorld.Current is { } w) RenderWorld.Join(w.lights, this); }
+    protected internal override void OnDisable() => RenderWorld.Current?.lights.Remove(this);
 }

@@ -88,8 +88,8 @@ public sealed class ParticleEmitter : Behaviour
 
     protected internal override void OnCreate() => EnsureRoom();
 
-    protected internal override void OnEnable() => RenderWorld.Join(Runtime.Require().Service<RenderWorld>().emitters, this);
-    protected internal override void OnDisable() => Runtime.Current?.Service<RenderWorld>().emitters.Remove(this);
+    protected internal override void OnEnable() { if (RenderWorld.Current is { } w) RenderWorld.Join(w.emitters, this); }
+    protected internal override void OnDisable() => RenderWorld.Current?.emitters.Remove(this);
 
     protected internal override void OnStart()
     {
@@ -152,7 +152,7 @@ public sealed class ParticleEmitter : Behaviour
         var rnd = GameRandom.Cosmetic;
         var t = Transform;
         var axis = EmitAlongForward ? t.Forward : t.Up;
-        var side = EmitAlongForward ? t.Right : t.Right;
+        var side = t.Right;
         var other = Vector3.Cross(axis, side);
         float az = (float)rnd.NextDouble() * MathF.Tau;
         float spread = MathF.Tan(ShapeAngle * MathUtil.Deg2Rad) * MathF.Sqrt((float)rnd.NextDouble());

@@ -14,6 +14,6 @@ public sealed class TextMesh : Behaviour
     /// <summary>Turns to face the drawing camera every frame instead of following its transform.</summary>
     public bool FaceCamera { get; set; }
 
-    protected internal override void OnEnable() => RenderWorld.Join(Runtime.Require().Service<RenderWorld>().texts, this);
-    protected internal override void OnDisable() => Runtime.Current?.Service<RenderWorld>().texts.Remove(this);
+    protected internal override void OnEnable() { if (RenderWorld.Current is { } w) RenderWorld.Join(w.texts, this); }
+    protected internal override void OnDisable() => RenderWorld.Current?.texts.Remove(this);
 }

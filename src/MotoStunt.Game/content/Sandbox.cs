@@ -61,14 +61,14 @@ public static class Sandbox
         Static("Crate B", MeshShapes.Box(new Vector3(1.2f, 1.2f, 1.2f)), wood, new Vector3(-4.6f, 2.2f, 6.2f), 20f);
         Static("Wall", MeshShapes.Box(new Vector3(10f, 2f, 0.8f)), stone, new Vector3(0f, 1f, 18f));
         Static("Ramp", MeshShapes.Wedge(new Vector3(3f, 1.4f, 5f)), ramp, new Vector3(4.5f, 0.7f, 9f));
-        Static("Pillar", MeshShapes.Cylinder(0.7f, 4f, 12), stone, new Vector3(-1.5f, 2f, 12f));
+        Static("Pillar", MeshShapes.Cylinder(0.7f, 4f, 12), stone, new Vector3(-3f, 2f, 13f));
         for (int i = 0; i < 6; i++)
             Static("Post " + i, MeshShapes.Box(new Vector3(0.3f, 1.2f, 0.3f)), wood, new Vector3(-12f + i * 4.8f, 0.6f, 26f));
 
         // moving things
         var ball = Shape("Ball", MeshShapes.Sphere(1f, 14, 9), new Material("Ball") { Colour = new Colour(0.9f, 0.2f, 0.18f) }, new Vector3(1.2f, 1f, 5.5f));
         ball.AddComponent(new SandboxSpin { DegreesPerSecond = new Vector3(0f, 40f, 0f) });
-        var ring = Shape("Ring", MeshShapes.Torus(1.1f, 0.3f, 24, 8), new Material("Ring") { Colour = new Colour(0.6f, 0.3f, 0.9f) }, new Vector3(-1.5f, 4.8f, 12f));
+        var ring = Shape("Ring", MeshShapes.Torus(1.1f, 0.3f, 24, 8), new Material("Ring") { Colour = new Colour(0.6f, 0.3f, 0.9f) }, new Vector3(-3f, 4.8f, 13f));
         ring.Transform.Rotation = MathUtil.Euler(70f, 0f, 0f);
         ring.AddComponent(new SandboxSpin { DegreesPerSecond = new Vector3(0f, 0f, 60f) });
 
@@ -86,7 +86,7 @@ public static class Sandbox
 
         var lamp = new SceneObject("Lamp");
         lamp.Transform.Position = new Vector3(2.6f, 2.6f, 4f);
-        lamp.AddComponent(new Light { Type = LightType.Point, Colour = new Colour(1f, 0.15f, 0.1f), Intensity = 8f, GlowSize = 0.9f });
+        lamp.AddComponent(new Light { Type = LightType.Point, Colour = new Colour(1f, 0.15f, 0.1f), Intensity = 8f, GlowSize = 1.6f });
         lamp.AddComponent<SandboxPulse>();
 
         var sign = new SceneObject("Sign");

@@ -48,6 +48,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend
     public static IAudioBackend Install(Runtime runtime)
     {
         var mixer = runtime.Service<AudioSystem>();
+        if (mixer.Backend is RaylibAudio { closed: false } installed) return installed; // the device is open already
         string reason;
         try
         {

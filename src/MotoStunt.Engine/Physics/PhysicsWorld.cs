@@ -168,7 +168,11 @@ public sealed partial class PhysicsWorld : ISceneSystem, ISceneBound
             jb.AngularVelocity = PhysicsMath.ToJ(b.StoredAngularVelocity);
         }
         b.seenVersion = b.Transform.Version;
-        bodies.Add(b);
+        // parents before children, so writing a parent's pose back never moves a child already written
+        b.depth = Depth(b.Transform);
+        int at = bodies.Count;
+        while (at > 0 && bodies[at - 1].depth > b.depth) at--;
+        bodies.Insert(at, b);
 
         // colliders below it that were static (or waiting) now belong to it
         colliderScratch.Clear();
@@ -238,6 +242,13 @@ public sealed partial class PhysicsWorld : ISceneSystem, ISceneBound
         b.massDirty = true;
     }
 
+    static int Depth(Transform t)
+    {
+        int d = 0;
+        for (var p = t.Parent; p != null; p = p.Parent) d++;
+        return d;
+    }
+
     static RigidBody? FindBody(Collider c)
     {
         if (c is MeshCollider) return null;
@@ -277,7 +288,7 @@ public sealed partial class PhysicsWorld : ISceneSystem, ISceneBound
             {
                 var w = wheels[i];
                 w.body = null;
-                var rb = w.Transform.Parent?.SceneObject.GetComponentInParent<RigidBody>();
+                var rb = w.SceneObject.GetComponentInParent<RigidBody>();
                 if (rb != null && rb.jbody != null && rb.world == this)
                 {
                     w.body = rb;
@@ -654,11 +665,15 @@ public sealed partial class PhysicsWorld : ISceneSystem, ISceneBound
                 b.kinematicTargetSet = false;
             }
             var rot = PhysicsMath.ToQ(jb.Orientation);
-            var tr = b.Transform;
-            tr.SetPositionAndRotation(PhysicsMath.ToV(jb.Position) - Vector3.Transform(b.appliedCom, rot), rot);
-            b.seenVersion = tr.Version;
-            for (int k = 0; k < b.colliders.Count; k++) b.colliders[k].seenVersion = b.colliders[k].Transform.Version;
+            b.Transform.SetPositionAndRotation(PhysicsMath.ToV(jb.Position) - Vector3.Transform(b.appliedCom, rot), rot);
             for (int k = 0; k < b.wheels.Count; k++) b.wheels[k].hasPendingForce = false;
+        }
+        // only now: a parent's write moves (and marks) its children
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            b.seenVersion = b.Transform.Version;
+            for (int k = 0; k < b.colliders.Count; k++) b.colliders[k].seenVersion = b.colliders[k].Transform.Version;
         }
     }
 

@@ -32,6 +32,7 @@ public sealed class RigidBody : Behaviour
     internal bool massDirty = true;
     internal bool comDirty = true;
     internal int seenVersion = -1;
+    internal int depth;
     internal Matrix3 inverseInertiaLocal = Matrix3.Identity;
     internal Vector3 forceAccum, torqueAccum;
     internal Vector3 stepForce, stepTorque;

@@ -241,6 +241,34 @@ public class RigidBodyTests
         Assert.InRange(box.Velocity.Z, minSpeed, maxSpeed);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]   // the parent's body is added later, after its child's
+    public void A_body_below_another_body_moves_by_its_own_physics(bool parentLater)
+    {
+        RigidBody? parent = null;
+        RigidBody child = null!;
+        SceneObject p = null!;
+        using var s = new PhysicsScene(_ =>
+        {
+            Floor();
+            p = new SceneObject("Parent");
+            p.Transform.Position = new Vector3(0f, 3f, 0f);
+            p.AddComponent<BoxCollider>();
+            if (!parentLater) parent = p.AddComponent<RigidBody>();
+            var c = new SceneObject("Child", p.Transform);
+            c.Transform.LocalPosition = new Vector3(3f, 2f, 0f);
+            c.AddComponent<BoxCollider>();
+            child = c.AddComponent<RigidBody>();
+            child.UseGravity = false;   // floats where it is while its parent falls
+        });
+        s.Steps(1);
+        parent ??= p.AddComponent<RigidBody>();
+        s.Seconds(3f);
+        Assert.True(Vector3.Distance(parent.Transform.Position, new Vector3(0f, 0.5f, 0f)) < 0.03f, $"parent at {parent.Transform.Position}");
+        Assert.True(Vector3.Distance(child.Transform.Position, new Vector3(3f, 5f, 0f)) < 1e-3f, $"child at {child.Transform.Position}");
+    }
+
     [Fact]
     public void Setting_the_transform_moves_the_body()
     {

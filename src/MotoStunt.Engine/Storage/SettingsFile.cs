@@ -187,8 +187,8 @@ internal static class SettingsFile
             }
         }
         var rest = line[pos..];
-        if (!rest.StartsWith("\": ")) return false;
-        rest = rest[3..];
+        if (!rest.StartsWith(": ")) return false;
+        rest = rest[2..];
         if (expectComma)
         {
             if (!rest.EndsWith(",")) return false;

@@ -70,7 +70,7 @@ public sealed class SettingsStore
     /// <summary>
     /// Picks the data directory: <paramref name="overrideDir"/> if given, else
     /// <c>MOTOSTUNT_DATA_DIR</c>, else <c>$XDG_DATA_HOME/motostunt</c>, else
-    /// <c>~/.local/share/motostunt</c>.
+    /// <c>~/.local/share/motostunt</c> (under the temp folder if there is no home at all).
     /// </summary>
     public static string ResolveDataDirectory(string? overrideDir)
     {
@@ -80,7 +80,9 @@ public sealed class SettingsStore
         string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         // The base-directory convention says relative values are to be ignored.
         if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "motostunt");
-        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        // DoNotVerify: a home directory that does not exist yet must not turn into "".
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
+        if (string.IsNullOrEmpty(home)) home = Path.GetTempPath();
         return Path.Combine(home, ".local", "share", "motostunt");
     }
 

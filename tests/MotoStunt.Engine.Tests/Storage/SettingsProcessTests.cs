@@ -37,21 +37,24 @@ public class SettingsProcessTests
     [Fact]
     public void ProcessKilledDuringABurstOfCommitsLeavesOneWholeRoundOnDisk()
     {
-        const int keys = 4000;
+        // Big enough that a commit takes a while, so kills land inside one.
+        const int keys = 20_000;
         using var dir = new TempDir();
         int lastRound = 0;
-        // Kill after a different number of completed commits each time.
-        foreach (int commitsBeforeKill in new[] { 1, 2, 5, 3, 8, 13 })
+        // Each kill comes after a different number of finished commits and a different
+        // pause into the next one, so the kills fall at different points of a commit.
+        for (int kill = 0; kill < 16; kill++)
         {
+            int commitsBeforeKill = 1 + kill % 3, pauseMs = kill * 7 % 20;
             using var child = Process.Start(StoreProbe.StartInfo("burst", dir.Root, keys.ToString(CultureInfo.InvariantCulture)))!;
-            int seen = 0, reported = lastRound;
-            while (seen < commitsBeforeKill)
+            int reported = lastRound;
+            for (int seen = 0; seen < commitsBeforeKill; seen++)
             {
                 string? line = child.StandardOutput.ReadLine();
-                Assert.True(line != null, "probe stopped early: " + child.StandardError.ReadToEnd());
+                if (line == null) Assert.Fail("probe stopped early: " + child.StandardError.ReadToEnd());
                 reported = int.Parse(line, CultureInfo.InvariantCulture);
-                seen++;
             }
+            Thread.Sleep(pauseMs);
             child.Kill(entireProcessTree: true);
             child.WaitForExit();
 

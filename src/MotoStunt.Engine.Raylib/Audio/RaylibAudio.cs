@@ -23,6 +23,8 @@ public sealed unsafe class RaylibAudio : IAudioBackend
         public SoundClip? Clip;
     }
 
+    static bool noDeviceReported;
+
     RaylibAudio() { }
 
     public string Name => "raylib";
@@ -67,7 +69,8 @@ public sealed unsafe class RaylibAudio : IAudioBackend
         }
         var silent = new SilentAudio();
         mixer.Backend = silent;
-        Log.Warning($"No sound device ({reason}): sound runs silent.");
+        if (!noDeviceReported) Log.Warning($"No sound device ({reason}): sound runs silent.");
+        noDeviceReported = true;
         return silent;
     }
 

@@ -11,4 +11,6 @@ public interface IMarkerDrawer
     void Sphere(Vector3 centre, float radius);
     void WireCube(Vector3 centre, Vector3 size);
     void Cube(Vector3 centre, Vector3 size);
+    /// <summary>A solid box turned by <paramref name="rotation"/> about its centre; drawers that only draw upright boxes ignore the turn.</summary>
+    void Cube(Vector3 centre, Vector3 size, Quaternion rotation) => Cube(centre, size);
 }

@@ -106,4 +106,21 @@ public sealed partial class BikeControl
         float r = w.collider.Radius;
         return MathUtil.Clamp(lp.Y - (d - r), w.startPos.Y - travel, w.startPos.Y + travel);
     }
+
+    /// <summary>
+    /// The bike's markers: a half-transparent red box the size of the bike and a sphere at the centre of mass the rig
+    /// uses while not crashed. Drawn only with <see cref="BikeSetting.showNormalGizmos"/> and while the game stands
+    /// still (time scale 0), never while it runs.
+    /// </summary>
+    protected override void OnDrawMarkers(IMarkerDrawer drawer)
+    {
+        if (!bikeSetting.showNormalGizmos || Time.TimeScale > 0f) return;
+        var t = Transform;
+        drawer.Colour = new Colour(1f, 0f, 0f, 0.5f);
+        // the marker frame: the bike's position and rotation, scale 1
+        var at = t.Position;
+        var turn = t.Rotation;
+        drawer.Cube(at + Vector3.Transform(Vector3.UnitY / 1.6f, turn), new Vector3(0.5f, 1f, 2.5f), turn);
+        drawer.Sphere(at + Vector3.Transform(bikeSetting.shiftCentre, turn), 0.2f);
+    }
 }

@@ -30,6 +30,8 @@ public sealed partial class PhysicsWorld : ISceneSystem, ISceneBound
     readonly List<Collider> statics = new();
     readonly List<Collider> pending = new();
     readonly List<PhysicsWheel> wheels = new();
+    readonly List<BallJoint> joints = new();
+    bool jointsDirty;
     readonly List<Collider.Primitive> primitiveScratch = new();
     readonly List<RigidBodyShape> shapeScratch = new();
     readonly List<Collider> colliderScratch = new();
@@ -173,6 +175,7 @@ public sealed partial class PhysicsWorld : ISceneSystem, ISceneBound
         int at = bodies.Count;
         while (at > 0 && bodies[at - 1].depth > b.depth) at--;
         bodies.Insert(at, b);
+        jointsDirty = true;
 
         // colliders below it that were static (or waiting) now belong to it
         colliderScratch.Clear();
@@ -208,6 +211,16 @@ public sealed partial class PhysicsWorld : ISceneSystem, ISceneBound
             }
         }
         b.colliders.Clear();
+        // removing the body takes its constraints with it; the joints wait for it to come back
+        for (int i = 0; i < joints.Count; i++)
+        {
+            var j = joints[i];
+            if (j.constraint != null && (j.body == b || j.ConnectedBody == b))
+            {
+                j.constraint = null;
+                jointsDirty = true;
+            }
+        }
         world.Remove(b.jbody);
         b.jbody = null;
         bodies.Remove(b);
@@ -228,6 +241,47 @@ public sealed partial class PhysicsWorld : ISceneSystem, ISceneBound
         w.body?.wheels.Remove(w);
         w.body = null;
         w.world = null;
+    }
+
+    internal void Add(BallJoint j)
+    {
+        j.world = this;
+        if (!joints.Contains(j)) joints.Add(j);
+        jointsDirty = true;
+    }
+
+    internal void Remove(BallJoint j)
+    {
+        if (j.constraint != null) world.Remove(j.constraint);
+        j.constraint = null;
+        j.body = null;
+        joints.Remove(j);
+        j.world = null;
+    }
+
+    internal void Rebuild(BallJoint j)
+    {
+        if (j.constraint != null) world.Remove(j.constraint);
+        j.constraint = null;
+        jointsDirty = true;
+    }
+
+    void ConnectJoints()
+    {
+        jointsDirty = false;
+        for (int i = 0; i < joints.Count; i++)
+        {
+            var j = joints[i];
+            if (j.constraint != null || !j.IsActiveAndEnabled) continue;
+            var b = j.SceneObject.GetComponent<RigidBody>();
+            var other = j.ConnectedBody;
+            if (b?.jbody == null || b.world != this) continue;
+            if (other != null && (other.jbody == null || other.world != this || other == b)) continue;
+            j.body = b;
+            var socket = world.CreateConstraint<Jitter2.Dynamics.Constraints.BallSocket>(b.jbody, other?.jbody ?? world.NullBody);
+            socket.Initialize(PhysicsMath.ToJ(j.Transform.TransformPoint(j.Anchor)));
+            j.constraint = socket;
+        }
     }
 
     internal void MotionChanged(RigidBody b)
@@ -280,6 +334,7 @@ public sealed partial class PhysicsWorld : ISceneSystem, ISceneBound
             var b = bodies[i];
             if (b.comDirty || b.massDirty) UpdateMassProperties(b);
         }
+        if (jointsDirty) ConnectJoints();
         if (wheelsDirty)
         {
             wheelsDirty = false;
@@ -472,6 +527,12 @@ public sealed partial class PhysicsWorld : ISceneSystem, ISceneBound
                 if (c.shapes[k] is ColliderPrimitive s) PlaceShape(b, c, s);
         }
         jb.Position = PhysicsMath.ToJ(origin + Vector3.Transform(wanted, rot));
+        // joint anchors are held relative to the centre of mass: set them again around the new one
+        for (int i = 0; i < joints.Count; i++)
+        {
+            var j = joints[i];
+            if (j.constraint != null && (j.body == b || j.ConnectedBody == b)) Rebuild(j);
+        }
     }
 
     /// <summary>Puts the body where its object's transform now is (a teleport; velocities kept).</summary>
@@ -687,6 +748,8 @@ public sealed partial class PhysicsWorld : ISceneSystem, ISceneBound
         statics.Clear();
         pending.Clear();
         wheels.Clear();
+        for (int i = 0; i < joints.Count; i++) joints[i].constraint = null;
+        joints.Clear();
         pairs.Clear();
         triangleColliders = 0;
         world.Clear();

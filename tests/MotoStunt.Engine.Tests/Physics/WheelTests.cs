@@ -17,7 +17,7 @@ internal sealed class WheelRig : IDisposable
     public RigidBody Body = null!;
     public PhysicsWheel Front = null!, Rear = null!;
 
-    public WheelRig(Action? extra = null)
+    public WheelRig(Action? extra = null, float chassisMass = ChassisMass, float forwardExtremum = 1f, float sidewaysExtremum = 1f)
     {
         Scene = new PhysicsScene(_ =>
         {
@@ -28,11 +28,16 @@ internal sealed class WheelRig : IDisposable
             var chassis = bike.AddComponent<BoxCollider>();
             chassis.Size = new Vector3(0.4f, 0.5f, 1.6f);
             Body = bike.AddComponent<RigidBody>();
-            Body.Mass = ChassisMass;
+            Body.Mass = chassisMass;
             Body.CenterOfMass = new Vector3(0f, -0.6f, 0f);
             Body.RollLocked = true;
             Front = Wheel(bike, "Front", 0.7f);
             Rear = Wheel(bike, "Rear", -0.7f);
+            foreach (var w in new[] { Front, Rear })
+            {
+                w.ForwardFriction.ExtremumValue = forwardExtremum;
+                w.SidewaysFriction.ExtremumValue = sidewaysExtremum;
+            }
         });
     }
 
@@ -64,15 +69,19 @@ internal sealed class WheelRig : IDisposable
 
 public class WheelTests(ITestOutputHelper output)
 {
-    [Fact]
-    public void The_rig_settles_with_each_suspension_at_its_target_and_stays_still()
+    [Theory]
+    [InlineData(2000f, 1f, 1f)]
+    [InlineData(1500f, 1f, 1f)]
+    [InlineData(3000f, 1f, 1f)]
+    [InlineData(2000f, 3f, 1.5f)]   // high extremum values must not wobble at rest
+    public void The_rig_settles_with_each_suspension_at_its_target_and_stays_still(float chassisMass, float forwardExtremum, float sidewaysExtremum)
     {
-        using var rig = new WheelRig();
+        using var rig = new WheelRig(null, chassisMass, forwardExtremum, sidewaysExtremum);
         Assert.True(rig.Front.IsGrounded && rig.Rear.IsGrounded, "grounded from the first step");
         rig.Scene.Seconds(3f);
         var settled = rig.Body.Transform.Position;
         float front = WheelRig.Compression(rig.Front), rear = WheelRig.Compression(rig.Rear);
-        output.WriteLine($"settled origin height {settled.Y:F5}, compression front {front:F5} rear {rear:F5} (target 0.1), speed {rig.Speed:E2}");
+        output.WriteLine($"chassis {chassisMass} kg, extremum values {forwardExtremum}/{sidewaysExtremum}: settled origin height {settled.Y:F5}, compression front {front:F5} rear {rear:F5} (target 0.1), speed {rig.Speed:E2}");
         Assert.InRange(front, 0.095f, 0.105f);
         Assert.InRange(rear, 0.095f, 0.105f);
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using MotoStunt.Engine;
-using MotoStunt.Game.Level;
+using MotoStunt.Game.Presentation;
 using MotoStunt.Engine.Audio;
 using MotoStunt.Engine.Rendering;
 
@@ -88,7 +88,7 @@ public sealed partial class BikeControl
     /// Driving keys count only while the run is in play: not once it has ended (the finish, a game over) and not
     /// while time stands still, where a throttle or gear queued up would launch the bike on resume.
     /// </summary>
-    static bool KeysLive => Time.TimeScale > 0f && !(GameManager.Instance?.RunEnded ?? false);
+    static bool KeysLive => PlayGate.InPlay;
 
     void ReadInput()
     {

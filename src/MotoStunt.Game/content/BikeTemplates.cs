@@ -3,6 +3,7 @@ using MotoStunt.Engine;
 using MotoStunt.Engine.Audio;
 using MotoStunt.Engine.Rendering;
 using MotoStunt.Game.Bike;
+using MotoStunt.Game.Level;
 using MotoStunt.Game.Presentation;
 
 namespace MotoStunt.Game.Content;
@@ -76,7 +77,7 @@ public static class BikeTemplates
 
     static void Build(SceneObject root, Colour paint, Action<BikeSetting> tune)
     {
-        root.Tag = "Player";
+        root.Tag = GameTags.Player;
         var rb = root.AddComponent<RigidBody>();
         rb.Mass = ChassisMass;
         var chassis = root.AddComponent<BoxCollider>();
@@ -152,6 +153,8 @@ public static class BikeTemplates
 
         s.hitGround = GroundKinds();
         BikeSoundSet.Attach(root, bike.bikeSounds);
+        // the level flow's handle on the player: spawn and death notices, the safe place for a revive
+        root.AddComponent<PlayerHandler>();
     }
 
     /// <summary>The ground kinds of the tracks: street and loose gravel.</summary>

@@ -43,6 +43,30 @@ public static class GamePlayScene
 
     public static void BuildFailRun(Scene scene) => Build(scene, autoThrottle: 0.4f, autoSteer: 1f);
 
+    /// <summary>The level on the ride track (bend, table-top jump, gravel, booster) with the first bike in place of the placeholder.</summary>
+    public const string RideName = "GamePlayRide";
+
+    /// <summary>Builds the ride: the test track, the level flow with its screens, the first bike and its chase camera.</summary>
+    public static void BuildRide(Scene scene)
+    {
+        BuildSurroundings(scene);
+        TestTrack.Build();
+        new SceneObject("GameManager").AddComponent(new GameManager
+        {
+            gameplayCanvas = BuildHud(),
+            gameCompleteCanvas = BuildCompleteScreen(),
+            gameOverCanvas = BuildGameOverScreen(),
+        });
+        new SceneObject("LootManager").AddComponent<LootManager>();
+        var cam = new SceneObject("Main Camera") { Tag = GameTags.MainCamera };
+        cam.AddComponent(new Camera { FieldOfView = 60f, FarClip = 600f });
+        // the camera's first child is what the finish shows
+        new SceneObject("Finish View", cam.Transform).SetActive(false);
+        cam.AddComponent<Presentation.BikeCamera>();
+        var bike = BikeTemplates.Spawn(BikeTemplates.First, TestTrack.Start);
+        cam.Transform.Position = bike.Transform.Position + new Vector3(0f, 2f, -5f);
+    }
+
     /// <summary>Builds the level; a steady push of its own drives the placeholder once the run is in play (scripted runs).</summary>
     public static void Build(Scene scene, float autoThrottle, float autoSteer)
     {

@@ -10,6 +10,7 @@ public static class SceneCatalogue
         scenes.Register(GamePlayScene.Name, GamePlayScene.Build);
         scenes.Register(GamePlayScene.FinishRunName, GamePlayScene.BuildFinishRun);
         scenes.Register(GamePlayScene.FailRunName, GamePlayScene.BuildFailRun);
+        scenes.Register(GamePlayScene.RideName, GamePlayScene.BuildRide);
         scenes.Register(Sandbox.Name, Sandbox.Build);
     }
 }

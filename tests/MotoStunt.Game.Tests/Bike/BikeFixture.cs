@@ -24,6 +24,16 @@ public sealed class BikeFixture : IDisposable
     /// <param name="tune">Changes to the bike's tuning, applied before the bike is assembled.</param>
     /// <param name="track">Lay the test track instead of the flat street.</param>
     /// <param name="groundTag">Tag of the flat ground.</param>
+    /// <summary>Loads a scene of the game's catalogue and takes the bike in it (the one tagged as the player).</summary>
+    public BikeFixture(string catalogueScene)
+    {
+        Host = new HeadlessHost();
+        SceneCatalogue.RegisterAll(Host.Scenes);
+        Host.Load(catalogueScene);
+        Bike = SceneObject.FindWithTag("Player")!.GetComponent<BikeControl>()!;
+        Camera = SceneObject.FindWithTag("MainCamera")!;
+    }
+
     public BikeFixture(Action<BikeSetting>? tune = null, bool track = false, string groundTag = BikeTemplates.StreetTag,
         Action<Scene>? extra = null, float offCentreWheels = 0f, Vector3? spawnAt = null, float spawnHeading = 0f)
     {

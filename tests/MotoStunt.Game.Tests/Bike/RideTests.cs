@@ -139,11 +139,13 @@ public class RideTests(ITestOutputHelper output)
         Assert.InRange(b.Transform.Position.Z, z - TestTrack.Width / 2f, z + TestTrack.Width / 2f);
     }
 
-    [Fact]
-    public void A_scripted_lap_of_the_test_track_reaches_the_finish_and_starts_the_level_complete_sequence()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_scripted_lap_of_the_test_track_reaches_the_finish_and_starts_the_level_complete_sequence(bool levelScene)
     {
         Log.Clear();
-        using var f = OnTrack(TestTrack.Start, 0f);
+        using var f = levelScene ? new BikeFixture(GamePlayScene.RideName) : OnTrack(TestTrack.Start, 0f);
         float r = TestTrack.BendRadius, zEnd = TestTrack.StraightEnd, z2 = TestTrack.SecondStraightZ;
         var pts = new List<Vector2> { new(0f, 0f), new(0f, zEnd) };
         for (int i = 1; i <= 9; i++)
@@ -164,7 +166,6 @@ public class RideTests(ITestOutputHelper output)
         while (!gm.RunEnded && f.Seconds < 90f)
         {
             rider.Step();
-            if (f.Host.Frame % 25 == 0) output.WriteLine($"t {f.Seconds:0.0} at {f.Bike.Transform.Position} speed {f.Bike.speed:0} leg {rider.Leg}");
             fellBelow = MathF.Min(fellBelow, f.Bike.Transform.Position.Y);
         }
         rider.ReleaseAll();
@@ -173,5 +174,12 @@ public class RideTests(ITestOutputHelper output)
         Assert.Equal(1, Log.Count("Finish"));
         Assert.Equal(0.5f, Time.TimeScale);
         Assert.InRange(f.Bike.Transform.Position.X, TestTrack.FinishX - 6f, TestTrack.FinishX);
+        if (levelScene)
+        {
+            // the level flow's sequence runs on: 5 s of real time later the complete screen is up and time stands still
+            f.Run(6f);
+            Assert.Equal(0f, Time.TimeScale);
+            Assert.True(gm.gameCompleteCanvas!.DrawEnabled);
+        }
     }
 }

@@ -71,6 +71,16 @@ public class SandboxSceneTests
         Assert.True(renderer.HasOwnMaterial);
     }
 
+    [Fact]
+    public void Steady_frames_of_the_sandbox_allocate_nothing()
+    {
+        using var host = Load();
+        host.RunFrames(120);   // particles reach their steady count, the trail its size
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(300);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Theory]
     [InlineData(Key.Digit0, 0, "Low")]
     [InlineData(Key.Digit2, 2, "High")]

@@ -77,8 +77,7 @@ public sealed class DesktopHost : IDisposable
     public long RunFrames(long count)
     {
         if (!open) throw new InvalidOperationException("Open the window first.");
-        var watch = Stopwatch.StartNew();
-        long last = watch.ElapsedTicks;
+        long last = Stopwatch.GetTimestamp();
         long done = 0;
         while (done < count && !WindowShouldClose() && !runtime.QuitRequested)
         {
@@ -91,7 +90,7 @@ public sealed class DesktopHost : IDisposable
             runtime.Frame(GetFrameTime());
             FramesRun++;
             done++;
-            long now = watch.ElapsedTicks;
+            long now = Stopwatch.GetTimestamp();
             FrameTimes?.Add((now - last) / (double)Stopwatch.Frequency);
             last = now;
         }

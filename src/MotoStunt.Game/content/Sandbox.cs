@@ -93,6 +93,15 @@ public static class Sandbox
         sign.Transform.Position = new Vector3(0f, 3.3f, 17.6f);
         sign.AddComponent(new TextMesh { Text = "MotoStunt", LineHeight = 1.4f, Colour = new Colour(1f, 0.95f, 0.3f) });
 
+        // a dark, fading trail on the ground, rebuilt every frame in place like the skidmarks
+        var trail = new SceneObject("Trail");
+        trail.AddComponent(new MeshRenderer
+        {
+            Mesh = new Mesh("Trail") { IsDynamic = true },
+            SharedMaterial = new Material("Trail") { Colour = Colour.White, Transparent = true, Unlit = true },
+        });
+        trail.AddComponent<SandboxTrail>();
+
         var keys = new SceneObject("Quality Keys");
         BuildScreen(keys);
     }
@@ -157,6 +166,53 @@ public sealed class SandboxSpin : Behaviour
 {
     public Vector3 DegreesPerSecond;
     protected override void OnUpdate() => Transform.Rotate(DegreesPerSecond * Time.DeltaTime);
+}
+
+/// <summary>
+/// A wavy mark on the ground that sways with time: black vertex colours whose alpha fades along it, the whole
+/// mesh rewritten every frame into arrays made once.
+/// </summary>
+public sealed class SandboxTrail : Behaviour
+{
+    public const int Sections = 40;
+    public float Width = 0.3f;
+    readonly Vector3[] positions = new Vector3[Sections * 2];
+    readonly Colour[] colours = new Colour[Sections * 2];
+    readonly int[] triangles = new int[(Sections - 1) * 6];
+    Mesh? mesh;
+
+    protected override void OnStart()
+    {
+        mesh = GetComponent<MeshRenderer>()?.Mesh;
+        mesh?.Reserve(positions.Length, triangles.Length);
+        for (int k = 0; k < Sections - 1; k++)
+        {
+            int a = 2 * k;   // left and right edge of section k, then of section k + 1
+            triangles[6 * k] = a; triangles[6 * k + 1] = a + 2; triangles[6 * k + 2] = a + 1;
+            triangles[6 * k + 3] = a + 2; triangles[6 * k + 4] = a + 3; triangles[6 * k + 5] = a + 1;
+        }
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (mesh == null) return;
+        float t = Time.Elapsed;
+        for (int k = 0; k < Sections; k++)
+        {
+            float z = 1f + k * 0.25f;
+            float x = 0.6f * MathF.Sin(z * 0.8f + t * 1.5f);
+            var side = new Vector3(Width * 0.5f, 0f, 0f);
+            var centre = new Vector3(x - 0.5f, 0.02f, z);
+            positions[2 * k] = centre - side;
+            positions[2 * k + 1] = centre + side;
+            var c = new Colour(0f, 0f, 0f, 0.85f * (1f - (float)k / Sections));
+            colours[2 * k] = c;
+            colours[2 * k + 1] = c;
+        }
+        mesh.SetVertices(positions);
+        mesh.SetColours(colours);
+        mesh.SetTriangles(triangles);
+    }
 }
 
 /// <summary>Breathes a lamp's intensity between dark and full, like a slow warning light.</summary>

@@ -5,9 +5,15 @@ namespace MotoStunt.Bench;
 public static class Program
 {
     // dotnet run -c Release --project bench/MotoStunt.Bench -- --filter '*FrameLoop*'
+    // the first bike's ride figures: dotnet run -c Release --project bench/MotoStunt.Bench -- --ride
     // the drawing benchmark needs a window: xrun -- dotnet run -c Release --project bench/MotoStunt.Bench -- --drawing
     public static void Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "--ride")
+        {
+            Environment.ExitCode = Bike.RideFigures.Run();
+            return;
+        }
         if (args.Length > 0 && args[0] == "--drawing")
         {
             Environment.ExitCode = Drawing.DrawingBench.Run(args);

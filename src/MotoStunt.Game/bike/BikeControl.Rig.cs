@@ -18,7 +18,7 @@ public sealed partial class BikeControl
     public RigidBody Body => body;
 
     /// <summary>The two wheel records, front then rear.</summary>
-    internal WheelComponent[] Wheels => wheels;
+    public IReadOnlyList<WheelComponent> Wheels => wheels;
 
     protected override void OnCreate()
     {

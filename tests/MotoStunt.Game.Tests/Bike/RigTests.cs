@@ -13,7 +13,7 @@ public class RigTests
     {
         using var f = new BikeFixture(s => { });
         var b = f.Bike;
-        Assert.Equal(2, b.Wheels.Length);
+        Assert.Equal(2, b.Wheels.Count);
         var (front, rear) = (b.Wheels[0], b.Wheels[1]);
         Assert.Same(b.bikeWheels.wheels.wheelFront, front.wheel);
         Assert.Same(b.bikeWheels.wheels.AxleBack, rear.axle);

@@ -51,7 +51,7 @@ public static class GamePlayScene
     {
         BuildSurroundings(scene);
         TestTrack.Build();
-        new SceneObject("GameManager").AddComponent(new GameManager
+        var gm = new SceneObject("GameManager").AddComponent(new GameManager
         {
             gameplayCanvas = BuildHud(),
             gameCompleteCanvas = BuildCompleteScreen(),
@@ -62,7 +62,7 @@ public static class GamePlayScene
         cam.AddComponent(new Camera { FieldOfView = 60f, FarClip = 600f });
         // the camera's first child is what the finish shows
         new SceneObject("Finish View", cam.Transform).SetActive(false);
-        cam.AddComponent<Presentation.BikeCamera>();
+        HudScreen.Build(gm.gameplayCanvas!.Transform, cam.AddComponent(HudScreen.ChaseCamera()));
         var bike = BikeTemplates.Spawn(BikeTemplates.First, TestTrack.Start);
         cam.Transform.Position = bike.Transform.Position + new Vector3(0f, 2f, -5f);
     }

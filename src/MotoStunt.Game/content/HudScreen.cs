@@ -42,6 +42,9 @@ public static class HudScreen
     static readonly Colour NeedleColour = new(1f, 0.35f, 0.1f);
     static readonly Colour BoostColour = new(0.2f, 0.75f, 1f);
 
+    /// <summary>The level's chase camera as the gameplay camera carries it: level geometry on the default layer blocks its line of sight.</summary>
+    public static BikeCamera ChaseCamera() => new() { lineOfSightMask = 1 << Layers.Default };
+
     /// <summary>Builds the dashboard and controls on a screen object of their own, drawn above the level's screens.</summary>
     public static Hud BuildScreen(BikeCamera camera, int sortOrder = 0)
     {
@@ -54,10 +57,10 @@ public static class HudScreen
     /// <summary>Builds the dashboard and controls under <paramref name="canvas"/> (an object of a screen) and binds them to <paramref name="camera"/>.</summary>
     public static Hud Build(Transform canvas, BikeCamera camera)
     {
-        // the dashboard, top left, clear of the bike in the middle of the view: the tachometer with its needle
+        // the dashboard, top centre, clear of the bike in the middle of the view: the tachometer with its needle
         // (0 rpm points left, the needle sweeps over the top to the right and down) and the gear in the quarter
         // the needle never reaches; the speed beside the dial; the boost bar under it
-        var dial = Widget<Image>(canvas, "Tachometer", new(0f, 0f), new(24, 20), new(200, 200));
+        var dial = Widget<Image>(canvas, "Tachometer", new(0.5f, 0f), new(-70, 16), new(200, 200), new(0.5f, 0f));
         dial.Picture = Pictures.Knob;
         dial.Colour = DialColour;
         dial.BlocksPointer = false;
@@ -79,28 +82,29 @@ public static class HudScreen
         var gear = Widget<TextLabel>(dial.Transform, "Gear", new(0.5f, 0.5f), new(-40, 40), new(56, 48));
         gear.FontSize = 40;
         gear.BlocksPointer = false;
-        var speedPanel = Widget<Image>(canvas, "SpeedPanel", new(0f, 0f), new(232, 72), new(124, 92));
+        var speedPanel = Widget<Image>(canvas, "SpeedPanel", new(0.5f, 0f), new(38, 68), new(124, 92), new(0f, 0f));
         speedPanel.Picture = Pictures.Panel;
         speedPanel.Colour = DialColour;
         speedPanel.BlocksPointer = false;
-        var speed = Widget<TextLabel>(canvas, "Speed", new(0f, 0f), new(244, 78), new(150, 52));
+        var speed = Widget<TextLabel>(canvas, "Speed", new(0.5f, 0f), new(50, 74), new(110, 52), new(0f, 0f));
         speed.FontSize = 48;
         speed.Align = TextAlign.Left;
         speed.BlocksPointer = false;
-        var speedUnit = Widget<TextLabel>(canvas, "SpeedUnit", new(0f, 0f), new(246, 128), new(150, 26));
+        var speedUnit = Widget<TextLabel>(canvas, "SpeedUnit", new(0.5f, 0f), new(52, 124), new(110, 26), new(0f, 0f));
         speedUnit.Text = "km/h";
         speedUnit.FontSize = 20;
         speedUnit.Align = TextAlign.Left;
         speedUnit.Colour = new(0.85f, 0.85f, 0.85f);
         speedUnit.BlocksPointer = false;
-        var barBack = Widget<Image>(canvas, "BoostBarBack", new(0f, 0f), new(24, 230), new(200, 14));
+        var barBack = Widget<Image>(canvas, "BoostBarBack", new(0.5f, 0f), new(-70, 224), new(200, 14), new(0.5f, 0f));
         barBack.Colour = new(0f, 0f, 0f, 0.5f);
         barBack.BlocksPointer = false;
         var bar = Widget<Image>(barBack.Transform, "BoostBar", new(0f, 0.5f), Vector2.Zero, new(200, 14), new(0f, 0.5f));
         bar.Colour = BoostColour;
         bar.BlocksPointer = false;
 
-        // the controls: steering bottom left, throttle and back bottom right, brake and boost above them
+        // the controls: steering bottom left, throttle and back bottom right, brake and boost above them, a line
+        // of room under them for the level's own hints
         var hud = new Hud
         {
             Dial = dial,
@@ -108,12 +112,12 @@ public static class HudScreen
             BoostBar = bar,
             Speed = speed,
             Gear = gear,
-            Left = Control(canvas, "Left", "<", new(0f, 1f), new(24, -24)),
-            Right = Control(canvas, "Right", ">", new(0f, 1f), new(184, -24)),
-            Back = Control(canvas, "Back", "BRAKE", new(1f, 1f), new(-184, -24)),
-            Throttle = Control(canvas, "Throttle", "GAS", new(1f, 1f), new(-24, -24)),
-            HandBrake = Control(canvas, "HandBrake", "HAND", new(1f, 1f), new(-184, -184)),
-            Boost = Control(canvas, "Boost", "BOOST", new(1f, 1f), new(-24, -184)),
+            Left = Control(canvas, "Left", "<", new(0f, 1f), new(24, -64)),
+            Right = Control(canvas, "Right", ">", new(0f, 1f), new(184, -64)),
+            Back = Control(canvas, "Back", "BRAKE", new(1f, 1f), new(-184, -64)),
+            Throttle = Control(canvas, "Throttle", "GAS", new(1f, 1f), new(-24, -64)),
+            HandBrake = Control(canvas, "HandBrake", "HAND", new(1f, 1f), new(-184, -224)),
+            Boost = Control(canvas, "Boost", "BOOST", new(1f, 1f), new(-24, -224)),
             View = Control(canvas, "View", "VIEW", new(1f, 0f), new(-24, 24), new(120, 56)),
             Reset = Control(canvas, "Reset", "RESET", new(1f, 0f), new(-160, 24), new(120, 56)),
         };

@@ -161,12 +161,13 @@ public sealed class BikeCamera : Behaviour
     /// <summary>
     /// How far from <paramref name="target"/> along <paramref name="direction"/> the camera may stand: up to the first
     /// obstacle on the layers of <see cref="lineOfSightMask"/>, at most <see cref="distance"/>. The followed bike's own
-    /// shapes are no obstacle (the look point may lie inside them).
+    /// shapes are no obstacle (the look point may lie inside them), nor are trigger volumes.
     /// </summary>
     public float AdjustLineOfSight(Vector3 target, Vector3 direction)
     {
         if (lineOfSightMask == 0) return distance;
-        return Physics.Raycast(target, direction, out var hit, distance, lineOfSightMask, body) ? hit.Distance : distance;
+        // trigger volumes (a finish line, say) are invisible: they block no view
+        return Physics.Raycast(target, direction, out var hit, distance, lineOfSightMask, body, hitTriggers: false) ? hit.Distance : distance;
     }
 
     /// <summary>Refreshes the speed, the gear read-out, the needle and the boost bar.</summary>

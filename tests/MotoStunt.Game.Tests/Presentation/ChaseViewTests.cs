@@ -45,9 +45,10 @@ public class ChaseViewTests
     }
 
     [Theory]
-    [InlineData(true, 3f)]
-    [InlineData(false, 5f)]
-    public void A_wall_behind_the_bike_brings_the_camera_to_it_only_when_its_layer_is_in_the_mask(bool inMask, float expected)
+    [InlineData(true, false, 3f)]
+    [InlineData(false, false, 5f)]
+    [InlineData(true, true, 5f)] // an invisible trigger volume blocks no view
+    public void A_wall_behind_the_bike_brings_the_camera_to_it_only_when_its_layer_is_in_the_mask(bool inMask, bool trigger, float expected)
     {
         using var f = new RideFixture(extra: r =>
         {
@@ -56,7 +57,7 @@ public class ChaseViewTests
             var wall = new SceneObject("Wall") { Layer = WallLayer };
             wall.Transform.Position = wallCentre;
             wall.Transform.Rotation = MathUtil.Euler(20f, 0f, 0f);
-            wall.AddComponent(new BoxCollider { Size = new Vector3(6f, 6f, 1f) });
+            wall.AddComponent(new BoxCollider { Size = new Vector3(6f, 6f, 1f), IsTrigger = trigger });
             r.Camera.lineOfSightMask = inMask ? 1 << WallLayer : 0;
         });
         f.Host.RunSeconds(2f);

@@ -12,7 +12,8 @@ namespace MotoStunt.Bench.Physics;
 /// <summary>
 /// One fixed step (0.02 s, two Jitter2 substeps) of a level-sized static world — 300 boxes and a 3200-triangle
 /// ground mesh — with the two-wheeled rig parked on it, against a bare Jitter2 world holding the same shapes
-/// and a floating chassis, stepped directly (the baseline). The ratio is what our layer costs on top.
+/// and a floating chassis, stepped directly (the baseline), and the same bare world with its static proxies
+/// taken out of the per-step scan as ours does. The ratios show what our layer costs or saves.
 /// dotnet run -c Release --project bench/MotoStunt.Bench -- --filter '*PhysicsStep*'
 /// </summary>
 [MemoryDiagnoser]
@@ -26,6 +27,7 @@ public class PhysicsStepBench
     HeadlessHost host = null!;
     PhysicsWorld ours = null!;
     World bare = null!;
+    World bareQuiet = null!;
 
     static Vector3 BoxPosition(int i) => new(-35f + (i % 20) * 3.5f, 0.5f + (i / 20) % 3, 12f + (i / 20) * 3f);
 
@@ -80,25 +82,39 @@ public class PhysicsStepBench
         ours = host.Scenes.ActiveScene.Service<PhysicsWorld>();
         for (int i = 0; i < 200; i++) ours.FixedStep(Step);   // settle
 
-        bare = new World { Gravity = new JVector(0f, -9.81f, 0f), AllowDeactivation = false, SubstepCount = 2 };
-        var jv = vertices.Select(v => new JVector(v.X, v.Y, v.Z)).ToArray();
+        bare = BareWorld(jvertices(vertices), indices, quietStatics: false);
+        bareQuiet = BareWorld(jvertices(vertices), indices, quietStatics: true);
+    }
+
+    static JVector[] jvertices(Vector3[] v) => v.Select(p => new JVector(p.X, p.Y, p.Z)).ToArray();
+
+    /// <summary>The same shapes straight in Jitter2; optionally with the static proxies taken out of the per-step scan, as our world does.</summary>
+    static World BareWorld(JVector[] jv, int[] indices, bool quietStatics)
+    {
+        var w = new World { Gravity = new JVector(0f, -9.81f, 0f), AllowDeactivation = false, SubstepCount = 2 };
         var mesh = new TriangleMesh(jv, indices, true);
-        var groundBody = bare.CreateRigidBody();
+        var groundBody = w.CreateRigidBody();
         groundBody.MotionType = MotionType.Static;
-        groundBody.AddShapes(TriangleShape.CreateAllShapes(mesh), MassInertiaUpdateMode.Preserve);
+        var statics = new List<RigidBodyShape>(TriangleShape.CreateAllShapes(mesh));
+        groundBody.AddShapes(statics, MassInertiaUpdateMode.Preserve);
         for (int i = 0; i < Boxes; i++)
         {
-            var b = bare.CreateRigidBody();
+            var b = w.CreateRigidBody();
             b.MotionType = MotionType.Static;
             var p = BoxPosition(i);
             b.Position = new JVector(p.X, p.Y, p.Z);
-            b.AddShape(new BoxShape(1f), MassInertiaUpdateMode.Preserve);
+            var box = new BoxShape(1f);
+            b.AddShape(box, MassInertiaUpdateMode.Preserve);
+            statics.Add(box);
         }
-        var chassis = bare.CreateRigidBody();
+        if (quietStatics)
+            foreach (var s in statics) w.DynamicTree.DeactivateProxy(s);
+        var chassis = w.CreateRigidBody();
         chassis.AddShape(new BoxShape(0.4f, 0.5f, 1.6f));
         chassis.Position = new JVector(0.3f, 1.2f, 0.3f);
         chassis.AffectedByGravity = false;
-        for (int i = 0; i < 200; i++) bare.Step(Step, false);
+        for (int i = 0; i < 200; i++) w.Step(Step, false);
+        return w;
     }
 
     [GlobalCleanup]
@@ -106,10 +122,14 @@ public class PhysicsStepBench
     {
         host.Dispose();
         bare.Dispose();
+        bareQuiet.Dispose();
     }
 
     [Benchmark(Baseline = true, Description = "bare Jitter2 world, same shapes")]
     public void BareJitterStep() => bare.Step(Step, false);
+
+    [Benchmark(Description = "bare Jitter2 world, static proxies not scanned")]
+    public void BareQuietStep() => bareQuiet.Step(Step, false);
 
     [Benchmark(Description = "our world: rig with two wheels")]
     public void OurFixedStep() => ours.FixedStep(Step);

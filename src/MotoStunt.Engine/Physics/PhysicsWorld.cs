@@ -407,8 +407,11 @@ public sealed partial class PhysicsWorld : ISceneSystem, ISceneBound
         }
         for (int i = 0; i < shapeScratch.Count; i++)
         {
-            sb.AddShape(shapeScratch[i], MassInertiaUpdateMode.Preserve);
-            c.shapes.Add(shapeScratch[i]);
+            var shape = shapeScratch[i];
+            sb.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            // static geometry need not be re-boxed and re-scanned every step: moving bodies still find it
+            if (world.DynamicTree.IsActive(shape)) world.DynamicTree.DeactivateProxy(shape);
+            c.shapes.Add(shape);
         }
         shapeScratch.Clear();
         c.staticBody = sb;

@@ -148,6 +148,10 @@ public class ContactTests
         Assert.Equal(steps + 1, f.Host.Runtime.Clock.FixedStepCount);
         Assert.Equal(front.startPos.Y - 0.2f, front.axle.Transform.LocalPosition.Y, 5);
         Assert.False(f.Bike.SkidEffect(0)!.GetComponent<ParticleEmitter>()!.EmissionEnabled);
+        // the physics wheels still touch: no airborne centre of mass, drag or force
+        Assert.True(front.collider.IsGrounded);
+        Assert.Equal(f.Bike.bikeSetting.shiftCentre, f.Body.CenterOfMass);
+        Assert.Equal(10f, f.Body.AngularDrag);
     }
 
     [Fact]

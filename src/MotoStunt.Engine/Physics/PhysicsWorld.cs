@@ -37,12 +37,9 @@ public sealed partial class PhysicsWorld : ISceneSystem, ISceneBound
     readonly List<Collider> colliderScratch = new();
     readonly DynamicTree.RayCastFilterPre rayFilter;
     PhysicsSettings settings = new();
-    Scene? scene;
     int nextId = 1;
     int triangleColliders;
     bool wheelsDirty;
-    float stepDt = 0.02f;
-    float substepDt = 0.01f;
 
     // the ray query under way (the filter reads these)
     int rayMask;
@@ -81,7 +78,6 @@ public sealed partial class PhysicsWorld : ISceneSystem, ISceneBound
 
     void ISceneBound.Attach(Scene s)
     {
-        scene = s;
         var rt = Runtime.Current;
         if (rt != null) settings = rt.Service<PhysicsSettings>();
     }
@@ -556,10 +552,8 @@ public sealed partial class PhysicsWorld : ISceneSystem, ISceneBound
     public void FixedStep(float dt)
     {
         if (!(dt > 0f)) return;
-        stepDt = dt;
         int substeps = Math.Max(1, (int)MathF.Ceiling(dt / MaxSubstepTime - 1e-4f));
         if (world.SubstepCount != substeps) world.SubstepCount = substeps;
-        substepDt = dt / substeps;
 
         Sync();
         PreStep(dt);

@@ -132,9 +132,10 @@ public sealed partial class PhysicsWorld
                 case NoticeKind.TriggerStay: Send(n.A, n.B, static (o, c) => o.SendTriggerStay(c)); break;
                 case NoticeKind.TriggerExit: Send(n.A, n.B, static (o, c) => o.SendTriggerExit(c)); break;
                 case NoticeKind.CollisionEnter:
-                    SendCollision(n.A, n.B, n.Point, n.Normal, n.RelativeVelocity);
+                    // Jitter2's normal points from A to B: each side is told the way it is pushed
+                    SendCollision(n.A, n.B, n.Point, -n.Normal, n.RelativeVelocity);
                     if (n.A.IsActiveAndEnabled && n.B.IsActiveAndEnabled)
-                        SendCollision(n.B, n.A, n.Point, -n.Normal, -n.RelativeVelocity);
+                        SendCollision(n.B, n.A, n.Point, n.Normal, -n.RelativeVelocity);
                     break;
             }
         }

@@ -111,6 +111,10 @@ public class NoticeTests
         var c = boxLog.Collisions[0];
         Assert.True(c.RelativeVelocity.Y < -3f, $"met at {c.RelativeVelocity}");
         Assert.True(MathF.Abs(c.Point.Y) < 0.1f, $"met at {c.Point}");
+        Assert.True(c.Normal.Y > 0.9f, $"the box is pushed up, normal {c.Normal}");
+        Assert.True(floorLog.Collisions[0].Normal.Y < -0.9f, $"the floor is pushed down, normal {floorLog.Collisions[0].Normal}");
+        Assert.Same(box, floorLog.Collisions[0].RigidBody);
+        Assert.Null(c.RigidBody);
 
         // lifted and dropped again: a new contact
         box.Position = new Vector3(0f, 2f, 0f);

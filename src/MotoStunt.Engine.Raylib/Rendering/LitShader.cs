@@ -50,7 +50,26 @@ internal sealed class LitShader : IDisposable
         uniform vec2 fogRange;
         uniform vec3 viewPosition;
         uniform float unlit;
+        uniform sampler2D shadowMap;
+        uniform mat4 lightVP;
+        uniform float shadowOn;
+        uniform float shadowTexel;
         out vec4 finalColor;
+
+        // share of the sun that reaches this point: 1 in the open, 0 in full shadow (3x3 samples)
+        float sunlight(vec3 n)
+        {
+            vec4 ls = lightVP * vec4(fragPosition, 1.0);
+            vec3 p = ls.xyz / ls.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float bias = 0.0008 + 0.002 * (1.0 - max(dot(n, -sunDirection), 0.0));
+            float dark = 0.0;
+            for (int i = -1; i <= 1; i++)
+                for (int j = -1; j <= 1; j++)
+                    dark += p.z - bias > texture(shadowMap, p.xy + vec2(i, j) * shadowTexel).r ? 1.0 : 0.0;
+            return 1.0 - dark / 9.0;
+        }
+
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
@@ -60,6 +79,7 @@ internal sealed class LitShader : IDisposable
                 vec3 n = normalize(fragNormal);
                 if (!gl_FrontFacing) n = -n;
                 float sun = max(dot(n, -sunDirection), 0.0);
+                if (shadowOn > 0.5 && sun > 0.0) sun *= sunlight(n);
                 float sky = 0.8 + 0.2 * n.y;
                 rgb = rgb * (ambientColour * sky + sunColour * sun);
             }
@@ -73,6 +93,10 @@ internal sealed class LitShader : IDisposable
         """;
 
     int locSunDirection, locSunColour, locAmbient, locFogColour, locFogRange, locViewPosition, locUnlit, locUvOffset, locUvScale;
+    int locLightVP, locShadowOn, locShadowTexel;
+
+    /// <summary>The material map slot that carries the shadow map (Raylib binds each slot's texture to its own unit).</summary>
+    public const int ShadowMapSlot = 1;
 
     public Shader Shader { get; private set; }
 
@@ -89,6 +113,10 @@ internal sealed class LitShader : IDisposable
         locUnlit = GetShaderLocation(Shader, "unlit");
         locUvOffset = GetShaderLocation(Shader, "uvOffset");
         locUvScale = GetShaderLocation(Shader, "uvScale");
+        locLightVP = GetShaderLocation(Shader, "lightVP");
+        locShadowOn = GetShaderLocation(Shader, "shadowOn");
+        locShadowTexel = GetShaderLocation(Shader, "shadowTexel");
+        unsafe { Shader.Locs[(int)ShaderLocationIndex.MapAlbedo + ShadowMapSlot] = GetShaderLocation(Shader, "shadowMap"); }
         return true;
     }
 
@@ -100,6 +128,15 @@ internal sealed class LitShader : IDisposable
         SetShaderValue(Shader, locFogColour, fogColour, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, locFogRange, fogRange, ShaderUniformDataType.Vec2);
         SetShaderValue(Shader, locViewPosition, viewPosition, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>Shadows on with the sun's combined view and projection (row-vector convention), or off.</summary>
+    public void SetShadows(bool on, Matrix4x4 lightViewProjection, int resolution)
+    {
+        SetShaderValue(Shader, locShadowOn, on ? 1f : 0f, ShaderUniformDataType.Float);
+        if (!on) return;
+        SetShaderValueMatrix(Shader, locLightVP, Matrix4x4.Transpose(lightViewProjection));
+        SetShaderValue(Shader, locShadowTexel, 1f / resolution, ShaderUniformDataType.Float);
     }
 
     public void SetFog(Vector2 fogRange) => SetShaderValue(Shader, locFogRange, fogRange, ShaderUniformDataType.Vec2);

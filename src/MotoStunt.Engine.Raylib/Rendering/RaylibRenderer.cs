@@ -21,6 +21,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     readonly LitShader shader = new();
     readonly SpriteBatch sprites = new();
     readonly WorldText text = new();
+    readonly ShadowMap shadows = new();
     readonly List<MeshRenderer> see = new();
     RlMaterial material;
     bool ready;
@@ -135,6 +136,25 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         }
         shader.SetScene(sunDir, sunCol, ToVec3(settings.AmbientColour), ToVec3(settings.FogColour), fogRange, camPos);
 
+        // static merged geometry (rebuilt when the static set changed), then the sun's shadow map
+        RefreshBatches(runtime, world, stats);
+        bool shadowed = sun != null && shadows.Ensure(preset.ShadowResolution);
+        if (shadowed)
+        {
+            var forward = Vector3.Transform(Vector3.UnitZ, camRot);
+            ShadowMap.LightMatrices(sunDir, camPos, forward, preset.ShadowDistance, shadows.Size, out var lightView, out var lightProj);
+            DrawShadowMap(world, lightView, lightProj, stats);
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+            Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+            shader.SetShadows(true, lightView * lightProj, shadows.Size);
+            material.Maps[LitShader.ShadowMapSlot].Texture = shadows.Texture;
+        }
+        else
+        {
+            shader.SetShadows(false, default, 0);
+            material.Maps[LitShader.ShadowMapSlot].Texture = default;
+        }
+
         // sky
         if (sky is SkyMaterial skyMat)
         {
@@ -142,8 +162,6 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
             shader.SetFog(fogRange);
         }
 
-        // static merged geometry
-        RefreshBatches(runtime, world, stats);
         for (int i = 0; i < batches.Count; i++)
         {
             var bmin = batchMin[i]; var bmax = batchMax[i];
@@ -243,6 +261,49 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         Rlgl.DisableDepthTest();
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelview);
+    }
+
+    /// <summary>Draws the opaque geometry inside the sun's box into the shadow map (back faces, which keeps lit faces clean).</summary>
+    void DrawShadowMap(RenderWorld world, Matrix4x4 lightView, Matrix4x4 lightProj, RenderStats stats)
+    {
+        var volume = ViewVolume.FromMatrix(lightView * lightProj);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableFramebuffer(shadows.Framebuffer);
+        Rlgl.Viewport(0, 0, shadows.Size, shadows.Size);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(lightProj));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(lightView));
+        Rlgl.SetCullFace(0);   // cull the front faces
+        var depthMaterial = shadows.DepthMaterial;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i];
+            if (b.Material.IsTransparent || !volume.Intersects(batchMin[i], batchMax[i])) continue;
+            DrawDepth(b.Mesh, depthMaterial, Matrix4x4.Identity, stats);
+        }
+        var list = world.dynamicRenderers;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            var mesh = r.Mesh;
+            if (mesh == null || !r.Visible || (r.SharedMaterial ?? EngineMaterial.Default).IsTransparent) continue;
+            r.GetWorldBounds(out var lo, out var hi);
+            if (!volume.Intersects(lo, hi)) continue;
+            DrawDepth(mesh, depthMaterial, r.Transform.LocalToWorldMatrix, stats);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);   // back faces again
+        Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, GetRenderWidth(), GetRenderHeight());
+    }
+
+    void DrawDepth(EngineMesh mesh, RlMaterial depthMaterial, Matrix4x4 model, RenderStats stats)
+    {
+        var gpu = meshes.Prepare(mesh, frame);
+        if (gpu == null) return;
+        Raylib_cs.Raylib.DrawMesh(gpu.Mesh, depthMaterial, Matrix4x4.Transpose(model));
+        stats.DrawCalls++;
+        stats.ShadowCasters++;
     }
 
     static bool BeyondDistance(Vector3 eye, Vector3 min, Vector3 max, float distance)
@@ -363,6 +424,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         meshes.Dispose();
         textures.Dispose();
         text.Dispose();
+        shadows.Dispose();
         shader.Dispose();
         ready = false;
     }

@@ -84,10 +84,12 @@ public sealed class RenderStats
     public int DrawnRenderers { get; set; }
     public int CulledRenderers { get; set; }
     public int Particles { get; set; }
+    /// <summary>Meshes drawn into the sun's shadow map last frame (counted in <see cref="DrawCalls"/> too).</summary>
+    public int ShadowCasters { get; set; }
     public long FramesDrawn { get; set; }
 
     public void BeginFrame()
     {
-        DrawCalls = Triangles = DrawnRenderers = CulledRenderers = Particles = 0;
+        DrawCalls = Triangles = DrawnRenderers = CulledRenderers = Particles = ShadowCasters = 0;
     }
 }

@@ -27,6 +27,9 @@ public static class Sandbox
     public static readonly RectF ButtonRect = new(1030, 626, 220, 64);
     public static readonly RectF SliderRect = new(480, 652, 320, 28);
 
+    /// <summary>The sunlight's direction: down at 50° and turned 30° to the left, so it comes from behind the camera's right.</summary>
+    static readonly Quaternion SunRotation = MathUtil.Euler(50f, -30f, 0f);
+
     public static void Build(Scene scene)
     {
         var settings = scene.Service<RenderSettings>();
@@ -34,7 +37,8 @@ public static class Sandbox
         {
             TopColour = new Colour(0.16f, 0.38f, 0.82f),
             HorizonColour = new Colour(0.66f, 0.8f, 0.95f),
-            SunDirection = Vector3.Normalize(new Vector3(-0.5f, 0.45f, 1f)),
+            // towards the sun: against the light's direction below (behind the camera, to its right)
+            SunDirection = -Vector3.Transform(Vector3.UnitZ, SunRotation),
         };
         settings.AmbientColour = new Colour(0.42f, 0.45f, 0.52f);
         settings.Fog = true;
@@ -48,7 +52,7 @@ public static class Sandbox
         camera.AddComponent(new Camera { FieldOfView = 60f, FarClip = 400f });
 
         var sun = new SceneObject("Directional Light");
-        sun.Transform.Rotation = MathUtil.Euler(50f, -30f, 0f);
+        sun.Transform.Rotation = SunRotation;
         sun.AddComponent(new Light { Type = LightType.Directional, Colour = new Colour(1f, 0.96f, 0.88f), Intensity = 0.9f });
 
         // the yard: static geometry, merged per material

@@ -37,6 +37,8 @@ public class QualityAndParticleTests
         Assert.True(p[0].DrawDistance < p[1].DrawDistance && p[1].DrawDistance < p[2].DrawDistance);
         Assert.True(p[0].ParticleFactor < p[1].ParticleFactor && p[1].ParticleFactor < p[2].ParticleFactor);
         Assert.Equal(1f, p[2].ParticleFactor);
+        Assert.Equal(0, p[0].ShadowResolution);         // shadows are the costliest: high only
+        Assert.True(p[2].ShadowResolution > 0 && p[2].ShadowDistance > 0f);
     }
 
     // 50 particles a second for one second of 60 frames, scaled by the level's share.

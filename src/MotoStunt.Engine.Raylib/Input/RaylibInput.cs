@@ -63,6 +63,7 @@ public sealed class RaylibInput
             ids[i] = GetTouchPointId(i);
             positions[i] = GetTouchPosition(i);
         }
+        if (IsMouseEcho(n, n > 0 ? positions[0] : default, state)) n = 0;
         Touches(state, ids.AsSpan(0, n), positions.AsSpan(0, n));
     }
 
@@ -89,6 +90,14 @@ public sealed class RaylibInput
         }
         lastCount = count;
     }
+
+    /// <summary>
+    /// On the desktop Raylib reports the held left mouse button as touch point 0 as well; passing that on would
+    /// press a widget twice (once as the mouse, once as a touch), so a single touch where the held mouse is is
+    /// left out.
+    /// </summary>
+    internal static bool IsMouseEcho(int count, Vector2 firstTouch, InputState state) =>
+        count == 1 && state.MouseButton(0) && Vector2.DistanceSquared(firstTouch, state.MousePosition) < 1f;
 
     void EndAllTouches(InputState state) => Touches(state, ReadOnlySpan<int>.Empty, ReadOnlySpan<Vector2>.Empty);
 

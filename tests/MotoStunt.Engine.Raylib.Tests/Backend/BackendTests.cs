@@ -50,4 +50,17 @@ public class BackendTests
         Assert.Equal(lastFrame, state.Pointers.Select(p => $"{p.Id}:{p.Phase}").ToArray());
         Assert.All(state.Pointers, p => Assert.Equal(new Vector2(p.Id * 10, p.Id * 20), p.Position));
     }
+
+    // Raylib on the desktop repeats the held left button as touch point 0; that one must not press widgets twice.
+    [Theory]
+    [InlineData(1, true, 0f, true)]       // the mouse's own echo
+    [InlineData(1, false, 0f, false)]     // a touch with the mouse up is a real touch
+    [InlineData(1, true, 50f, false)]     // a touch elsewhere than the mouse
+    [InlineData(2, true, 0f, false)]      // two fingers are more than the mouse
+    public void A_single_touch_under_the_held_mouse_is_the_mouse_itself(int touches, bool mouseDown, float apart, bool echo)
+    {
+        var state = new InputState { MousePosition = new Vector2(300, 200) };
+        state.SetMouseButton(0, mouseDown);
+        Assert.Equal(echo, RaylibInput.IsMouseEcho(touches, new Vector2(300 + apart, 200), state));
+    }
 }

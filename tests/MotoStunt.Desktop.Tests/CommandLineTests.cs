@@ -23,6 +23,25 @@ public class CommandLineTests
     }
 }
 
+public class NoDisplayTests
+{
+    [Fact]
+    public void Without_a_display_the_game_says_so_and_exits_with_code_1_instead_of_crashing()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "motostunt-nodisplay-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var r = GameProcess.Run(null, TimeSpan.FromSeconds(60), "--frames", "5", "--data-dir", dir);
+            Assert.Equal(1, r.ExitCode);
+            Assert.Contains("The window could not be opened: there is no display", r.Errors);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+}
+
 public class WindowRunTests : IClassFixture<WindowRunTests.Screen>
 {
     public sealed class Screen : IDisposable
@@ -51,6 +70,26 @@ public class WindowRunTests : IClassFixture<WindowRunTests.Screen>
                 Assert.True(r.ExitCode == 0, $"{string.Join(' ', args)}: exit code {r.ExitCode}\n{r.Errors}");
                 Assert.DoesNotContain("[Error]", r.Errors);
             }
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    [WindowFact]
+    public void A_screenshot_that_cannot_be_written_is_reported_with_exit_code_1()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "motostunt-badshot-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(dir);
+            var blocker = Path.Combine(dir, "file");
+            File.WriteAllText(blocker, "not a folder");
+            var r = GameProcess.Run(screen.Virtual.Display, TimeSpan.FromSeconds(60),
+                "--frames", "3", "--screenshot", Path.Combine(blocker, "shot.png"), "--data-dir", dir);
+            Assert.Equal(1, r.ExitCode);
+            Assert.Contains("Could not write the screenshot", r.Errors);
         }
         finally
         {

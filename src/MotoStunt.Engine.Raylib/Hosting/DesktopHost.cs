@@ -39,6 +39,13 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Opens the window; false (with an error logged) when there is no display to open it on.</summary>
     public bool Open()
     {
+        // Raylib crashes inside InitWindow when it finds no X display, so look before asking it
+        var missing = MissingDisplay(Environment.GetEnvironmentVariable("DISPLAY"), OperatingSystem.IsLinux(), File.Exists);
+        if (missing != null)
+        {
+            Log.Error($"The window could not be opened: {missing}.");
+            return false;
+        }
         SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
@@ -95,6 +102,25 @@ public sealed class DesktopHost : IDisposable
             last = now;
         }
         return done;
+    }
+
+    /// <summary>
+    /// Why no window can open on this system, or null when one may: on Linux an X display must be named, and a
+    /// local one (":N") must have its socket.
+    /// </summary>
+    public static string? MissingDisplay(string? display, bool isLinux, Func<string, bool> fileExists)
+    {
+        if (!isLinux) return null;
+        if (string.IsNullOrWhiteSpace(display)) return "there is no display (DISPLAY is not set)";
+        if (display.StartsWith(':'))
+        {
+            var number = display.AsSpan(1);
+            int dot = number.IndexOf('.');
+            if (dot >= 0) number = number[..dot];
+            if (int.TryParse(number, out int n) && n >= 0 && !fileExists($"/tmp/.X11-unix/X{n}"))
+                return $"the display {display} is not running";
+        }
+        return null;
     }
 
     /// <summary>True when a screenshot was asked for and written.</summary>

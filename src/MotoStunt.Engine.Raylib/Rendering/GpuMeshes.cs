@@ -76,7 +76,13 @@ internal sealed unsafe class GpuMeshes : IDisposable
         return gpu;
     }
 
-    /// <summary>Frees meshes not drawn for <paramref name="idleFrames"/> frames (destroyed objects, unloaded scenes).</summary>
+    /// <summary>Marks a mesh as still in the scene though not drawn this frame (out of view), so it is not freed.</summary>
+    public void Keep(EngineMesh mesh, long frame)
+    {
+        if (meshes.TryGetValue(mesh, out var gpu)) gpu.LastUsedFrame = frame;
+    }
+
+    /// <summary>Frees meshes not drawn (nor kept) for <paramref name="idleFrames"/> frames (destroyed objects, unloaded scenes).</summary>
     public void Sweep(long frame, long idleFrames)
     {
         sweep.Clear();

@@ -165,8 +165,8 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         for (int i = 0; i < batches.Count; i++)
         {
             var bmin = batchMin[i]; var bmax = batchMax[i];
-            if (!volume.Intersects(bmin, bmax) || BeyondDistance(camPos, bmin, bmax, drawDistance)) continue;
             var b = batches[i];
+            if (!volume.Intersects(bmin, bmax) || BeyondDistance(camPos, bmin, bmax, drawDistance)) { meshes.Keep(b.Mesh, frame); continue; }
             if (b.Material.IsTransparent) continue;
             DrawMesh(b.Mesh, b.Material, Matrix4x4.Identity, stats);
         }
@@ -180,7 +180,12 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
             var mesh = r.Mesh;
             if (mesh == null || !r.Visible) continue;
             r.GetWorldBounds(out var lo, out var hi);
-            if (!volume.Intersects(lo, hi) || BeyondDistance(camPos, lo, hi, drawDistance)) { stats.CulledRenderers++; continue; }
+            if (!volume.Intersects(lo, hi) || BeyondDistance(camPos, lo, hi, drawDistance))
+            {
+                stats.CulledRenderers++;
+                meshes.Keep(mesh, frame);
+                continue;
+            }
             var mat = r.SharedMaterial ?? EngineMaterial.Default;
             if (mat.IsTransparent) { see.Add(r); continue; }
             DrawMesh(mesh, mat, r.Transform.LocalToWorldMatrix, stats);

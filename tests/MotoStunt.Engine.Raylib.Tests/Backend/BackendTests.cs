@@ -63,4 +63,19 @@ public class BackendTests
         state.SetMouseButton(0, mouseDown);
         Assert.Equal(echo, RaylibInput.IsMouseEcho(touches, new Vector2(300 + apart, 200), state));
     }
+
+    [Theory]
+    [InlineData(null, true, false, "DISPLAY is not set")]
+    [InlineData("", true, false, "DISPLAY is not set")]
+    [InlineData(":97", true, false, "the display :97 is not running")]
+    [InlineData(":97.0", true, false, "the display :97.0 is not running")]
+    [InlineData(":97", true, true, null)]
+    [InlineData("otherhost:0", true, false, null)]    // a remote display is left to the window library
+    [InlineData(null, false, false, null)]            // other systems need no X display
+    public void A_window_is_only_asked_for_where_a_display_exists(string? display, bool linux, bool socketExists, string? problem)
+    {
+        var why = Hosting.DesktopHost.MissingDisplay(display, linux, path => socketExists && path == "/tmp/.X11-unix/X97");
+        if (problem == null) Assert.Null(why);
+        else Assert.Contains(problem, why);
+    }
 }

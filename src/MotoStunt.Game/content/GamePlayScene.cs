@@ -46,6 +46,24 @@ public static class GamePlayScene
     /// <summary>The level on the ride track (bend, table-top jump, gravel, booster) with the first bike in place of the placeholder.</summary>
     public const string RideName = "GamePlayRide";
 
+    /// <summary>The ride with a scripted rider on the bike's on-screen controls (scripted window runs).</summary>
+    public const string RideRunName = "GamePlayRideRun";
+
+    /// <summary>The scripted ride that ends the program in mid-air over the jump (a picture of the flight).</summary>
+    public const string RideJumpName = "GamePlayRideJump";
+
+    public static void BuildRideRun(Scene scene)
+    {
+        BuildRide(scene);
+        SceneObject.FindWithTag(GameTags.Player)!.AddComponent<TestTrackRider>();
+    }
+
+    public static void BuildRideJump(Scene scene)
+    {
+        BuildRide(scene);
+        SceneObject.FindWithTag(GameTags.Player)!.AddComponent(new TestTrackRider { quitAfterAirborne = 0.4f });
+    }
+
     /// <summary>Builds the ride: the test track, the level flow with its screens, the first bike and its chase camera.</summary>
     public static void BuildRide(Scene scene)
     {

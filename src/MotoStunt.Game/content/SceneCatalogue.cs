@@ -11,6 +11,8 @@ public static class SceneCatalogue
         scenes.Register(GamePlayScene.FinishRunName, GamePlayScene.BuildFinishRun);
         scenes.Register(GamePlayScene.FailRunName, GamePlayScene.BuildFailRun);
         scenes.Register(GamePlayScene.RideName, GamePlayScene.BuildRide);
+        scenes.Register(GamePlayScene.RideRunName, GamePlayScene.BuildRideRun);
+        scenes.Register(GamePlayScene.RideJumpName, GamePlayScene.BuildRideJump);
         scenes.Register(Sandbox.Name, Sandbox.Build);
     }
 }

@@ -182,4 +182,16 @@ public class RideTests(ITestOutputHelper output)
             Assert.True(gm.gameCompleteCanvas!.DrawEnabled);
         }
     }
+
+    [Fact]
+    public void The_scripted_window_run_rides_the_track_on_the_touch_controls_to_the_finish()
+    {
+        Log.Clear();
+        using var f = new BikeFixture(GamePlayScene.RideRunName);
+        var gm = GameManager.Instance!;
+        Assert.True(f.RunUntil(() => gm.RunEnded, 60f), $"stopped at {f.Bike.Transform.Position}");
+        Assert.Equal(ControlMode.touch, f.Bike.controlMode);
+        Assert.Equal(1, Log.Count("Finish"));
+        output.WriteLine($"finished after {f.Seconds:0.0} s of game time");
+    }
 }

@@ -218,7 +218,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         var up = Vector3.Transform(Vector3.UnitY, camRot);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        int sprites0 = sprites.Begin(textures.Glow);
+        sprites.Begin(textures.Glow);
         var emitters = world.emitters;
         for (int i = 0; i < emitters.Count; i++)
         {
@@ -232,10 +232,10 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
                 stats.Particles++;
             }
         }
-        stats.DrawCalls += sprites.End(sprites0);
+        stats.DrawCalls += sprites.End();
         // lamp glows add light to what is behind them
         Rlgl.SetBlendMode(BlendMode.Additive);
-        int glows0 = sprites.Begin(textures.Glow);
+        sprites.Begin(textures.Glow);
         var lights = world.lights;
         for (int i = 0; i < lights.Count; i++)
         {
@@ -249,7 +249,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
             sprites.Add(p, right, up, l.GlowSize * (0.5f + 0.5f * s), new Colour(c.R, c.G, c.B, s));
             sprites.Add(p, right, up, l.GlowSize * 0.35f * (0.5f + 0.5f * s), new Colour(1f, 1f, 1f, s * 0.8f));
         }
-        stats.DrawCalls += sprites.End(glows0);
+        stats.DrawCalls += sprites.End();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableDepthMask();
         stats.DrawCalls += text.Draw(world.texts, camPos, camRot, drawDistance);
@@ -386,11 +386,11 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
             var centre = eye + dir * dist;
             var side = Vector3.Normalize(Vector3.Cross(MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY, dir));
             var upv = Vector3.Cross(dir, side);
-            int s0 = sprites.Begin(textures.Glow);
+            sprites.Begin(textures.Glow);
             sprites.Add(centre, side, upv, disc * 5f, sky.SunColour.WithAlpha(0.35f));
             sprites.Add(centre, side, upv, disc * 1.6f, sky.SunColour);
             sprites.Add(centre, side, upv, disc, new Colour(1, 1, 1, 1));
-            stats.DrawCalls += sprites.End(s0);
+            stats.DrawCalls += sprites.End();
         }
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();

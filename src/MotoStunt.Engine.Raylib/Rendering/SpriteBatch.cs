@@ -8,13 +8,12 @@ internal sealed class SpriteBatch
 {
     int quads;
 
-    /// <summary>Starts a batch with a texture; returns a token for <see cref="End"/>.</summary>
-    public int Begin(Texture2D texture)
+    /// <summary>Starts a batch of sprites with one texture.</summary>
+    public void Begin(Texture2D texture)
     {
         quads = 0;
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
-        return 0;
     }
 
     public void Add(Vector3 centre, Vector3 right, Vector3 up, float size, Colour colour)
@@ -31,7 +30,7 @@ internal sealed class SpriteBatch
     }
 
     /// <summary>Sends the batch; returns the number of draw calls it took (0 when empty).</summary>
-    public int End(int token)
+    public int End()
     {
         Rlgl.End();
         Rlgl.SetTexture(0);

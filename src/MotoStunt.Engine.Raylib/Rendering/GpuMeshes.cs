@@ -33,6 +33,9 @@ internal sealed unsafe class GpuMeshes : IDisposable
 
     public int Count => meshes.Count;
 
+    /// <summary>What video memory holds for a mesh, or null.</summary>
+    public GpuMesh? Find(EngineMesh mesh) => meshes.TryGetValue(mesh, out var g) ? g : null;
+
     /// <summary>The mesh ready to draw, or null when it is empty or too large.</summary>
     public GpuMesh? Prepare(EngineMesh mesh, long frame)
     {

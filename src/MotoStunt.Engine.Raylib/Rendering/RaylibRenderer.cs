@@ -17,6 +17,9 @@ namespace MotoStunt.Engine.Raylib.Rendering;
 public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
 {
     readonly GpuMeshes meshes = new();
+
+    /// <summary>The meshes in video memory (tests look at their buffers).</summary>
+    internal GpuMeshes Meshes => meshes;
     readonly Textures textures = new();
     readonly LitShader shader = new();
     readonly SpriteBatch sprites = new();

@@ -66,27 +66,38 @@ public class TouchControlTests
         _ => throw new ArgumentException(field),
     };
 
-    [Theory]
-    [InlineData("Throttle", "accelFwd", 1f)]
-    [InlineData("Back", "accelBack", -1f)]
-    [InlineData("Left", "steerAmount", -1f)]
-    [InlineData("Right", "steerAmount", 1f)]
-    [InlineData("HandBrake", "brake", 1f)]
-    [InlineData("Boost", "shift", 1f)]
-    public void A_hold_control_writes_its_bike_input_on_press_and_lets_go_on_release(string control, string field, float held)
+    static readonly (string Control, string Field, float Held)[] HoldRows =
     {
-        foreach (bool touch in new[] { false, true })
-        {
-            using var r = new HudRide();
-            var b = r.Control(control);
-            r.Host.Step();
-            if (touch) r.Touch((b, 7, PointerPhase.Began)); else r.Mouse(b, true);
-            Assert.Equal(held, Read(r.Bike, field));
-            if (touch) r.Touch((b, 7, PointerPhase.Held)); else r.Mouse(b, true);
-            Assert.Equal(held, Read(r.Bike, field));
-            if (touch) r.Touch((b, 7, PointerPhase.Ended)); else r.Mouse(b, false);
-            Assert.Equal(0f, Read(r.Bike, field));
-        }
+        ("Throttle", "accelFwd", 1f),
+        ("Back", "accelBack", -1f),
+        ("Left", "steerAmount", -1f),
+        ("Right", "steerAmount", 1f),
+        ("HandBrake", "brake", 1f),
+        ("Boost", "shift", 1f),
+    };
+
+    public static TheoryData<string, string, float, bool> HoldCases()
+    {
+        var data = new TheoryData<string, string, float, bool>();
+        foreach (var (control, field, held) in HoldRows)
+            foreach (bool touch in new[] { false, true })
+                data.Add(control, field, held, touch);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(HoldCases))]
+    public void A_hold_control_writes_its_bike_input_on_press_and_lets_go_on_release(string control, string field, float held, bool touch)
+    {
+        using var r = new HudRide();
+        var b = r.Control(control);
+        r.Host.Step();
+        if (touch) r.Touch((b, 7, PointerPhase.Began)); else r.Mouse(b, true);
+        Assert.Equal(held, Read(r.Bike, field));
+        if (touch) r.Touch((b, 7, PointerPhase.Held)); else r.Mouse(b, true);
+        Assert.Equal(held, Read(r.Bike, field));
+        if (touch) r.Touch((b, 7, PointerPhase.Ended)); else r.Mouse(b, false);
+        Assert.Equal(0f, Read(r.Bike, field));
     }
 
     [Fact]

@@ -78,6 +78,36 @@ public class WindowRunTests : IClassFixture<WindowRunTests.Screen>
     }
 
     [WindowFact]
+    public void The_debug_view_draws_the_markers_around_the_ball()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "motostunt-markers-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            int Yellow(params string[] extra)
+            {
+                var shot = Path.Combine(dir, $"m{extra.Length}.png");
+                var r = GameProcess.Run(screen.Virtual.Display, TimeSpan.FromSeconds(60), [.. extra, "--frames", "20", "--screenshot", shot, "--data-dir", dir]);
+                Assert.True(r.ExitCode == 0, r.Errors);
+                var p = PngImage.Read(shot);
+                int n = 0;
+                for (int y = 250; y < 390; y++)
+                    for (int x = 620; x < 770; x++)
+                    {
+                        var (red, green, blue) = p[x, y];
+                        if (red > 200 && green > 190 && blue < 90) n++;
+                    }
+                return n;
+            }
+            int plain = Yellow(), markers = Yellow("--gizmos");
+            Assert.True(markers > plain + 200, $"yellow marker pixels: {plain} without the debug view, {markers} with it");
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    [WindowFact]
     public void A_screenshot_that_cannot_be_written_is_reported_with_exit_code_1()
     {
         var dir = Path.Combine(Path.GetTempPath(), "motostunt-badshot-" + Guid.NewGuid().ToString("N"));

@@ -72,6 +72,7 @@ public static class Sandbox
         // moving things
         var ball = Shape("Ball", MeshShapes.Sphere(1f, 14, 9), new Material("Ball") { Colour = new Colour(0.9f, 0.2f, 0.18f) }, new Vector3(1.2f, 1f, 5.5f));
         ball.AddComponent(new SandboxSpin { DegreesPerSecond = new Vector3(0f, 40f, 0f) });
+        ball.AddComponent(new SandboxMarker { Radius = 1.25f });
         var ring = Shape("Ring", MeshShapes.Torus(1.1f, 0.3f, 24, 8), new Material("Ring") { Colour = new Colour(0.6f, 0.3f, 0.9f) }, new Vector3(-3f, 4.8f, 13f));
         ring.Transform.Rotation = MathUtil.Euler(70f, 0f, 0f);
         ring.AddComponent(new SandboxSpin { DegreesPerSecond = new Vector3(0f, 0f, 60f) });
@@ -79,6 +80,7 @@ public static class Sandbox
         var crate = Shape("Click Crate", MeshShapes.Box(Vector3.One), new Material("Click Crate") { Colour = new Colour(0.2f, 0.75f, 0.85f) }, new Vector3(3.2f, 0.5f, 3.5f));
         crate.AddComponent(new BoxCollider { Size = Vector3.One });
         crate.AddComponent<SandboxClickRecolour>();
+        crate.AddComponent(new SandboxMarker { Box = Vector3.One * 1.1f });
 
         var fountain = new SceneObject("Fountain");
         fountain.Transform.Position = new Vector3(-3.2f, 0.2f, 3.5f);
@@ -216,6 +218,23 @@ public sealed class SandboxTrail : Behaviour
         mesh.SetVertices(positions);
         mesh.SetColours(colours);
         mesh.SetTriangles(triangles);
+    }
+}
+
+/// <summary>What the debug view (--gizmos) draws for an object: a wire ball or box around it and its forward axis.</summary>
+public sealed class SandboxMarker : Behaviour
+{
+    public float Radius;
+    public Vector3 Box;
+    public Colour Colour = new(1f, 0.9f, 0.1f);
+
+    protected override void OnDrawMarkers(IMarkerDrawer drawer)
+    {
+        drawer.Colour = Colour;
+        var p = Transform.Position;
+        if (Radius > 0f) drawer.WireSphere(p, Radius);
+        if (Box != Vector3.Zero) drawer.WireCube(p, Box);
+        drawer.Line(p, p + Transform.Forward * 1.5f);
     }
 }
 

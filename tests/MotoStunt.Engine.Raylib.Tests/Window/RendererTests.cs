@@ -150,4 +150,27 @@ public class RendererTests(WindowThread window)
             Assert.True(Stats.Particles > 0 && Stats.ShadowCasters > 0);
         });
     }
+
+    [WindowFact]
+    public void A_resized_window_is_the_new_screen_size_and_clicks_are_cast_through_it()
+    {
+        window.Run(() =>
+        {
+            window.Show(_ => Camera(Vector3.Zero));
+            try
+            {
+                Raylib_cs.Raylib.SetWindowSize(800, 450);
+                window.Host.RunFrames(5);
+                Assert.Equal(new Vector2(800, 450), window.Runtime.ScreenSize);
+                var cam = window.Runtime.Service<RenderWorld>().MainCamera!;
+                cam.ScreenPointToRay(new Vector2(400, 225), window.Runtime.ScreenSize, out _, out var dir);
+                Assert.True(Vector3.Distance(Vector3.UnitZ, dir) < 1e-4f);
+            }
+            finally
+            {
+                Raylib_cs.Raylib.SetWindowSize(640, 360);
+                window.Host.RunFrames(5);
+            }
+        });
+    }
 }

@@ -147,23 +147,25 @@ public sealed class RigidBody : Behaviour
 
     public Vector3 WorldCenterOfMass => jbody != null ? PhysicsMath.ToV(jbody.Position) : Transform.TransformPoint(CenterOfMass);
 
-    /// <summary>The object's world position as the physics has it. Setting it moves the body there at once.</summary>
+    /// <summary>The object's world position as the physics has it. Setting it moves the body there at once and drops a pending <see cref="MovePosition"/>.</summary>
     public Vector3 Position
     {
         get => jbody != null ? PhysicsMath.ToV(jbody.Position) - Vector3.Transform(appliedCom, Rotation) : Transform.Position;
         set
         {
+            movePending = false;
             Transform.Position = value;
             world?.TeleportFromTransform(this);
         }
     }
 
-    /// <summary>The object's world rotation as the physics has it. Setting it turns the body about its origin at once.</summary>
+    /// <summary>The object's world rotation as the physics has it. Setting it turns the body about its origin at once and drops a pending <see cref="MoveRotation"/>, which was meant for the old pose.</summary>
     public Quaternion Rotation
     {
         get => jbody != null ? PhysicsMath.ToQ(jbody.Orientation) : Transform.Rotation;
         set
         {
+            rotatePending = false;
             Transform.Rotation = value;
             world?.TeleportFromTransform(this);
         }

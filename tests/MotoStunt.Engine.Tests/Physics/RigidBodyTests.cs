@@ -204,6 +204,27 @@ public class RigidBodyTests
     }
 
     [Fact]
+    public void Placing_a_body_drops_the_moves_queued_for_its_old_pose()
+    {
+        RigidBody body = null!;
+        using var s = new PhysicsScene(_ =>
+        {
+            body = DynamicBox("Body", new Vector3(0f, 10f, 0f), Vector3.One, 4f);
+            body.UseGravity = false;
+        });
+        s.Steps(1);
+        body.MoveRotation(MathUtil.Euler(0f, 0f, 40f));
+        body.MovePosition(new Vector3(5f, 10f, 0f));
+        var placedAt = new Vector3(-3f, 2f, 1f);
+        var upright = MathUtil.Euler(0f, 90f, 0f);
+        body.Position = placedAt;
+        body.Rotation = upright;
+        s.Steps(2);
+        Assert.True(MathUtil.Angle(body.Transform.Rotation, upright) < 0.01f, $"turned to {body.Transform.EulerAngles}");
+        Assert.True(Vector3.Distance(body.Transform.Position, placedAt) < 1e-3f, $"moved to {body.Transform.Position}");
+    }
+
+    [Fact]
     public void A_kinematic_body_follows_its_moves_and_pushes_a_dynamic_one()
     {
         RigidBody pusher = null!, crate = null!;

@@ -5,11 +5,20 @@ using static Raylib_cs.Raylib;
 namespace MotoStunt.Engine.Raylib.Rendering;
 
 /// <summary>
-/// The one surface shader: texture × material colour × vertex colour, lit by the sun (one directional light)
+/// The surface shader: texture × material colour × vertex colour, lit by the sun (one directional light)
 /// and a sky-and-ground ambient, then linear fog by distance. Flat shading comes from the meshes' face normals.
+/// It comes in two builds, with and without the sun's shadow map: the software renderers these machines use
+/// pay for the shadow code even when it is switched off, so frames without shadows use the build without it.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
+    readonly bool withShadows;
+
+    public LitShader(bool withShadows) { this.withShadows = withShadows; }
+
+    public bool WithShadows => withShadows;
+    public bool Loaded { get; private set; }
+
     const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -50,11 +59,11 @@ internal sealed class LitShader : IDisposable
         uniform vec2 fogRange;
         uniform vec3 viewPosition;
         uniform float unlit;
+        out vec4 finalColor;
+        #ifdef SHADOWS
         uniform sampler2D shadowMap;
         uniform mat4 lightVP;
-        uniform float shadowOn;
         uniform float shadowTexel;
-        out vec4 finalColor;
 
         // share of the sun that reaches this point: 1 in the open, 0 in full shadow (3x3 samples)
         float sunlight(vec3 n)
@@ -69,6 +78,7 @@ internal sealed class LitShader : IDisposable
                     dark += p.z - bias > texture(shadowMap, p.xy + vec2(i, j) * shadowTexel).r ? 1.0 : 0.0;
             return 1.0 - dark / 9.0;
         }
+        #endif
 
         void main()
         {
@@ -79,7 +89,9 @@ internal sealed class LitShader : IDisposable
                 vec3 n = normalize(fragNormal);
                 if (!gl_FrontFacing) n = -n;
                 float sun = max(dot(n, -sunDirection), 0.0);
-                if (shadowOn > 0.5 && sun > 0.0) sun *= sunlight(n);
+                #ifdef SHADOWS
+                if (sun > 0.0) sun *= sunlight(n);
+                #endif
                 float sky = 0.8 + 0.2 * n.y;
                 rgb = rgb * (ambientColour * sky + sunColour * sun);
             }
@@ -93,7 +105,7 @@ internal sealed class LitShader : IDisposable
         """;
 
     int locSunDirection, locSunColour, locAmbient, locFogColour, locFogRange, locViewPosition, locUnlit, locUvOffset, locUvScale;
-    int locLightVP, locShadowOn, locShadowTexel;
+    int locLightVP, locShadowTexel;
 
     /// <summary>The material map slot that carries the shadow map (Raylib binds each slot's texture to its own unit).</summary>
     public const int ShadowMapSlot = 1;
@@ -102,8 +114,15 @@ internal sealed class LitShader : IDisposable
 
     public bool Load()
     {
-        Shader = LoadShaderFromMemory(Vertex, Fragment);
-        if (!IsShaderValid(Shader)) return false;
+        var fragment = withShadows ? Fragment.Replace("#version 330\n", "#version 330\n#define SHADOWS\n") : Fragment;
+        Shader = LoadShaderFromMemory(Vertex, fragment);
+        // a shader that does not compile comes back as Raylib's default one
+        if (!IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            Shader = default;
+            return false;
+        }
+        Loaded = true;
         locSunDirection = GetShaderLocation(Shader, "sunDirection");
         locSunColour = GetShaderLocation(Shader, "sunColour");
         locAmbient = GetShaderLocation(Shader, "ambientColour");
@@ -113,10 +132,12 @@ internal sealed class LitShader : IDisposable
         locUnlit = GetShaderLocation(Shader, "unlit");
         locUvOffset = GetShaderLocation(Shader, "uvOffset");
         locUvScale = GetShaderLocation(Shader, "uvScale");
-        locLightVP = GetShaderLocation(Shader, "lightVP");
-        locShadowOn = GetShaderLocation(Shader, "shadowOn");
-        locShadowTexel = GetShaderLocation(Shader, "shadowTexel");
-        unsafe { Shader.Locs[(int)ShaderLocationIndex.MapAlbedo + ShadowMapSlot] = GetShaderLocation(Shader, "shadowMap"); }
+        if (withShadows)
+        {
+            locLightVP = GetShaderLocation(Shader, "lightVP");
+            locShadowTexel = GetShaderLocation(Shader, "shadowTexel");
+            unsafe { Shader.Locs[(int)ShaderLocationIndex.MapAlbedo + ShadowMapSlot] = GetShaderLocation(Shader, "shadowMap"); }
+        }
         return true;
     }
 
@@ -130,11 +151,10 @@ internal sealed class LitShader : IDisposable
         SetShaderValue(Shader, locViewPosition, viewPosition, ShaderUniformDataType.Vec3);
     }
 
-    /// <summary>Shadows on with the sun's combined view and projection (row-vector convention), or off.</summary>
-    public void SetShadows(bool on, Matrix4x4 lightViewProjection, int resolution)
+    /// <summary>The sun's combined view and projection (row-vector convention) for the shadow build.</summary>
+    public void SetShadows(Matrix4x4 lightViewProjection, int resolution)
     {
-        SetShaderValue(Shader, locShadowOn, on ? 1f : 0f, ShaderUniformDataType.Float);
-        if (!on) return;
+        if (!withShadows) return;
         SetShaderValueMatrix(Shader, locLightVP, Matrix4x4.Transpose(lightViewProjection));
         SetShaderValue(Shader, locShadowTexel, 1f / resolution, ShaderUniformDataType.Float);
     }
@@ -150,7 +170,8 @@ internal sealed class LitShader : IDisposable
 
     public void Dispose()
     {
-        if (Shader.Id != 0) UnloadShader(Shader);
+        if (Loaded) UnloadShader(Shader);
         Shader = default;
+        Loaded = false;
     }
 }

@@ -21,7 +21,10 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     /// <summary>The meshes in video memory (tests look at their buffers).</summary>
     internal GpuMeshes Meshes => meshes;
     readonly Textures textures = new();
-    readonly LitShader shader = new();
+    readonly LitShader plainShader = new(withShadows: false);
+    readonly LitShader shadowShader = new(withShadows: true);
+    bool shadowShaderFailed;
+    LitShader shader = null!;   // the build in use this frame
     readonly SpriteBatch sprites = new();
     readonly WorldText text = new();
     readonly ShadowMap shadows = new();
@@ -89,7 +92,8 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
 
     void Init()
     {
-        if (!shader.Load())
+        shader = plainShader;
+        if (!plainShader.Load())
         {
             failed = true;
             Log.Error("The surface shader failed to compile; drawing only the screens.");
@@ -98,7 +102,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         textures.Init();
         text.Init();
         material = LoadMaterialDefault();
-        material.Shader = shader.Shader;
+        material.Shader = plainShader.Shader;
         ready = true;
     }
 
@@ -137,11 +141,12 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
             float end = MathF.Min(settings.FogEnd, drawDistance);
             fogRange = new Vector2(MathF.Min(settings.FogStart, end * 0.9f), end);
         }
-        shader.SetScene(sunDir, sunCol, ToVec3(settings.AmbientColour), ToVec3(settings.FogColour), fogRange, camPos);
-
         // static merged geometry (rebuilt when the static set changed), then the sun's shadow map
         RefreshBatches(runtime, world, stats);
-        bool shadowed = sun != null && shadows.Ensure(preset.ShadowResolution);
+        bool shadowed = sun != null && preset.ShadowResolution > 0 && ShadowBuildReady() && shadows.Ensure(preset.ShadowResolution);
+        shader = shadowed ? shadowShader : plainShader;
+        material.Shader = shader.Shader;
+        shader.SetScene(sunDir, sunCol, ToVec3(settings.AmbientColour), ToVec3(settings.FogColour), fogRange, camPos);
         if (shadowed)
         {
             var forward = Vector3.Transform(Vector3.UnitZ, camRot);
@@ -149,14 +154,10 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
             DrawShadowMap(world, lightView, lightProj, stats);
             Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
             Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
-            shader.SetShadows(true, lightView * lightProj, shadows.Size);
+            shader.SetShadows(lightView * lightProj, shadows.Size);
             material.Maps[LitShader.ShadowMapSlot].Texture = shadows.Texture;
         }
-        else
-        {
-            shader.SetShadows(false, default, 0);
-            material.Maps[LitShader.ShadowMapSlot].Texture = default;
-        }
+        else material.Maps[LitShader.ShadowMapSlot].Texture = default;
 
         // sky
         if (sky is SkyMaterial skyMat)
@@ -269,6 +270,17 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         Rlgl.DisableDepthTest();
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelview);
+    }
+
+    /// <summary>Compiles the shadow build of the surface shader on first use; false (once logged) if it fails.</summary>
+    bool ShadowBuildReady()
+    {
+        if (shadowShader.Loaded) return true;
+        if (shadowShaderFailed) return false;
+        if (shadowShader.Load()) return true;
+        shadowShaderFailed = true;
+        Log.Warning("Shadows are off: the shadow build of the surface shader did not compile.");
+        return false;
     }
 
     /// <summary>Draws the opaque geometry inside the sun's box into the shadow map (back faces, which keeps lit faces clean).</summary>
@@ -433,7 +445,8 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         textures.Dispose();
         text.Dispose();
         shadows.Dispose();
-        shader.Dispose();
+        plainShader.Dispose();
+        shadowShader.Dispose();
         ready = false;
     }
 

@@ -45,7 +45,11 @@ internal sealed class ShadowMap : IDisposable
         if (depthShader.Id == 0)
         {
             depthShader = LoadShaderFromMemory(DepthVertex, DepthFragment);
-            if (!IsShaderValid(depthShader)) return Fail("its shader did not compile");
+            if (!IsShaderValid(depthShader) || depthShader.Id == Rlgl.GetShaderIdDefault())
+            {
+                depthShader = default;
+                return Fail("its shader did not compile");
+            }
             depthMaterial = LoadMaterialDefault();
             depthMaterial.Shader = depthShader;
         }

@@ -33,9 +33,6 @@ public sealed class DesktopHost : IDisposable
     /// <summary>When set, the real seconds each frame took are added to it (the benchmark reads them).</summary>
     public List<double>? FrameTimes { get; set; }
 
-    /// <summary>Runs after the window exists and before the first frame (install backends that need it).</summary>
-    public event Action<Runtime>? WindowOpened;
-
     /// <summary>Opens the window; false (with an error logged) when there is no display to open it on.</summary>
     public bool Open()
     {
@@ -64,7 +61,6 @@ public sealed class DesktopHost : IDisposable
         runtime.Renderer = Renderer;
         runtime.Service<Engine.Rendering.ObjectClicks>();
         runtime.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
-        WindowOpened?.Invoke(runtime);
         return true;
     }
 

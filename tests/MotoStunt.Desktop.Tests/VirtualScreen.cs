@@ -38,7 +38,7 @@ public sealed class VirtualScreen : IDisposable
             p.BeginOutputReadLine();
             var sw = Stopwatch.StartNew();
             while (sw.Elapsed < TimeSpan.FromSeconds(10) && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
-            if (p.HasExited || !File.Exists($"/tmp/.X11-unix/X{n}"))
+            if (p.HasExited || !File.Exists($"/tmp/.X11-unix/X{n}") || !Owns(n, p))
             {
                 // another Xvfb took the number first: try the next
                 if (!p.HasExited) p.Kill();
@@ -49,6 +49,22 @@ public sealed class VirtualScreen : IDisposable
             Display = $":{n}";
         }
         if (Display == null) throw new InvalidOperationException("Xvfb is installed but no virtual display could be started.");
+    }
+
+    /// <summary>Whether the server on display <paramref name="n"/> is ours: Xvfb writes its process id into the lock file.</summary>
+    static bool Owns(int n, Process p)
+    {
+        for (int i = 0; i < 20; i++)
+        {
+            try
+            {
+                var text = File.ReadAllText($"/tmp/.X{n}-lock").Trim();
+                if (int.TryParse(text, out int pid)) return pid == p.Id && !p.HasExited;
+            }
+            catch (IOException) { }
+            Thread.Sleep(25);
+        }
+        return false;
     }
 
     public void Dispose()

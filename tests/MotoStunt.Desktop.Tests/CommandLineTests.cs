@@ -86,7 +86,7 @@ public class WindowRunTests : IClassFixture<WindowRunTests.Screen>
             int Yellow(params string[] extra)
             {
                 var shot = Path.Combine(dir, $"m{extra.Length}.png");
-                var r = GameProcess.Run(screen.Virtual.Display, TimeSpan.FromSeconds(60), [.. extra, "--frames", "20", "--screenshot", shot, "--data-dir", dir]);
+                var r = GameProcess.Run(screen.Virtual.Display, TimeSpan.FromSeconds(60), ["--scene", "Sandbox", .. extra, "--frames", "20", "--screenshot", shot, "--data-dir", dir]);
                 Assert.True(r.ExitCode == 0, r.Errors);
                 var p = PngImage.Read(shot);
                 int n = 0;

@@ -32,7 +32,8 @@ public sealed class ObjectClicks : IEngineSystem
     public SceneObject? Click(Runtime runtime, Vector2 pixel)
     {
         var widgets = runtime.FindService<UI.WidgetSystem>();
-        if (widgets != null && widgets.HandlerAt(pixel) != null) return null;
+        // a press on any drawn widget, a plain panel too, belongs to the screens, not to the world behind them
+        if (widgets != null && widgets.IsOverWidgets(pixel)) return null;
         var cam = runtime.FindService<RenderWorld>()?.MainCamera;
         var physics = runtime.Scenes.ActiveScene.FindService<PhysicsWorld>();
         if (cam == null || physics == null) return null;

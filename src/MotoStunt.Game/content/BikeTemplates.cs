@@ -273,7 +273,8 @@ public static class BikeTemplates
         var l = o.AddComponent<Light>();
         l.Type = LightType.Point;
         l.Colour = c;
-        l.Intensity = 0f;
+        // the pattern switches these on and off; when on they glow fully
+        l.Intensity = Light.FullGlowIntensity;
         l.Range = 6f;
         l.GlowSize = 0.3f;
         return l;

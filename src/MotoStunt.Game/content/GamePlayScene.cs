@@ -8,17 +8,21 @@ using MotoStunt.Game.Loot;
 namespace MotoStunt.Game.Content;
 
 /// <summary>
-/// The first level scene, "GamePlay", laid out as the editor would: a flat test track with a booster, a braker,
-/// fail volumes beside and below the track and a finish line; the level flow controller with its three screens
-/// (gameplay HUD, level complete, game over); the main camera; and a placeholder player box until the bike exists.
+/// The first level scene, "GamePlay", laid out as the editor would: the ride track (straight, bend, table-top
+/// jump, gravel, booster, finish and fail volumes), the level flow controller with its three screens (gameplay
+/// HUD, level complete, game over), the main camera with the chase view and the first bike.
+/// Beside it, "FlatTrack": a flat test track with a booster, a braker, fail volumes beside and below the track,
+/// a finish line and a pushable box for a player, where the level flow is checked without a bike.
 /// </summary>
 public static class GamePlayScene
 {
     public const string Name = GameScenes.GamePlay;
-    /// <summary>The level with the placeholder pushed along the track to the finish by itself (scripted window runs).</summary>
-    public const string FinishRunName = "GamePlayFinishRun";
-    /// <summary>The level with the placeholder pushed off the track into the water by itself (scripted window runs).</summary>
-    public const string FailRunName = "GamePlayFailRun";
+    /// <summary>The flat test track with a pushable box for a player.</summary>
+    public const string FlatTrackName = "FlatTrack";
+    /// <summary>The flat track with the box pushed along the track to the finish by itself (scripted window runs).</summary>
+    public const string FinishRunName = "FlatTrackFinishRun";
+    /// <summary>The flat track with the box pushed off the track into the water by itself (scripted window runs).</summary>
+    public const string FailRunName = "FlatTrackFailRun";
 
     // the track runs along +z, its surface at y = 0
     public const float TrackWidth = 12f;
@@ -36,36 +40,33 @@ public static class GamePlayScene
     static readonly Colour PanelColour = new(0.08f, 0.1f, 0.16f, 0.88f);
     static readonly Colour TitleColour = new(1f, 0.85f, 0.2f);
 
-    /// <summary>Builds the level with nobody pushing the placeholder but the player's own input.</summary>
-    public static void Build(Scene scene) => Build(scene, autoThrottle: 0f, autoSteer: 0f);
+    /// <summary>Builds the flat track with nobody pushing the box but the player's own input.</summary>
+    public static void BuildFlatTrack(Scene scene) => BuildFlatTrack(scene, autoThrottle: 0f, autoSteer: 0f);
 
-    public static void BuildFinishRun(Scene scene) => Build(scene, autoThrottle: 1f, autoSteer: 0f);
+    public static void BuildFinishRun(Scene scene) => BuildFlatTrack(scene, autoThrottle: 1f, autoSteer: 0f);
 
-    public static void BuildFailRun(Scene scene) => Build(scene, autoThrottle: 0.4f, autoSteer: 1f);
+    public static void BuildFailRun(Scene scene) => BuildFlatTrack(scene, autoThrottle: 0.4f, autoSteer: 1f);
 
-    /// <summary>The level on the ride track (bend, table-top jump, gravel, booster) with the first bike in place of the placeholder.</summary>
-    public const string RideName = "GamePlayRide";
-
-    /// <summary>The ride with a scripted rider on the bike's on-screen controls (scripted window runs).</summary>
-    public const string RideRunName = "GamePlayRideRun";
+    /// <summary>The level with a scripted rider on the bike's on-screen controls (scripted window runs).</summary>
+    public const string RideRunName = "GamePlayRun";
 
     /// <summary>The scripted ride that ends the program in mid-air over the jump (a picture of the flight).</summary>
-    public const string RideJumpName = "GamePlayRideJump";
+    public const string RideJumpName = "GamePlayJump";
 
     public static void BuildRideRun(Scene scene)
     {
-        BuildRide(scene);
+        Build(scene);
         SceneObject.FindWithTag(GameTags.Player)!.AddComponent<TestTrackRider>();
     }
 
     public static void BuildRideJump(Scene scene)
     {
-        BuildRide(scene);
+        Build(scene);
         SceneObject.FindWithTag(GameTags.Player)!.AddComponent(new TestTrackRider { quitAfterAirborne = 0.4f });
     }
 
-    /// <summary>Builds the ride: the test track, the level flow with its screens, the first bike and its chase camera.</summary>
-    public static void BuildRide(Scene scene)
+    /// <summary>Builds the level: the ride track, the level flow with its screens, the first bike and its chase camera.</summary>
+    public static void Build(Scene scene)
     {
         BuildSurroundings(scene);
         TestTrack.Build();
@@ -85,8 +86,8 @@ public static class GamePlayScene
         cam.Transform.Position = bike.Transform.Position + new Vector3(0f, 2f, -5f);
     }
 
-    /// <summary>Builds the level; a steady push of its own drives the placeholder once the run is in play (scripted runs).</summary>
-    public static void Build(Scene scene, float autoThrottle, float autoSteer)
+    /// <summary>Builds the flat track; a steady push of its own drives the box once the run is in play (scripted runs).</summary>
+    public static void BuildFlatTrack(Scene scene, float autoThrottle, float autoSteer)
     {
         BuildSurroundings(scene);
         BuildTrack();

@@ -8,11 +8,11 @@ public static class SceneCatalogue
     public static void RegisterAll(SceneManager scenes)
     {
         scenes.Register(GamePlayScene.Name, GamePlayScene.Build);
-        scenes.Register(GamePlayScene.FinishRunName, GamePlayScene.BuildFinishRun);
-        scenes.Register(GamePlayScene.FailRunName, GamePlayScene.BuildFailRun);
-        scenes.Register(GamePlayScene.RideName, GamePlayScene.BuildRide);
         scenes.Register(GamePlayScene.RideRunName, GamePlayScene.BuildRideRun);
         scenes.Register(GamePlayScene.RideJumpName, GamePlayScene.BuildRideJump);
+        scenes.Register(GamePlayScene.FlatTrackName, GamePlayScene.BuildFlatTrack);
+        scenes.Register(GamePlayScene.FinishRunName, GamePlayScene.BuildFinishRun);
+        scenes.Register(GamePlayScene.FailRunName, GamePlayScene.BuildFailRun);
         scenes.Register(Sandbox.Name, Sandbox.Build);
     }
 }

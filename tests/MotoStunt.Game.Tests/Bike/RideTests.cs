@@ -145,7 +145,7 @@ public class RideTests(ITestOutputHelper output)
     public void A_scripted_lap_of_the_test_track_reaches_the_finish_and_starts_the_level_complete_sequence(bool levelScene)
     {
         Log.Clear();
-        using var f = levelScene ? new BikeFixture(GamePlayScene.RideName) : OnTrack(TestTrack.Start, 0f);
+        using var f = levelScene ? new BikeFixture(GamePlayScene.Name) : OnTrack(TestTrack.Start, 0f);
         float r = TestTrack.BendRadius, zEnd = TestTrack.StraightEnd, z2 = TestTrack.SecondStraightZ;
         var pts = new List<Vector2> { new(0f, 0f), new(0f, zEnd) };
         for (int i = 1; i <= 9; i++)

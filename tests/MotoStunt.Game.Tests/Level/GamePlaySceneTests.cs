@@ -8,13 +8,13 @@ using MotoStunt.Game.Progress;
 
 namespace MotoStunt.Game.Tests.Level;
 
-/// <summary>The real "GamePlay" scene on the headless frame loop with real physics, started on its own (no ad manager).</summary>
+/// <summary>The real level scenes ("FlatTrack" and its scripted runs) on the headless frame loop with real physics, started on its own (no ad manager).</summary>
 public sealed class GamePlayRun : IDisposable
 {
     public readonly HeadlessHost Host = new();
 
     /// <summary>Loads one of the catalogue's level scenes: the level itself or one of its scripted runs.</summary>
-    public GamePlayRun(string scene = GamePlayScene.Name)
+    public GamePlayRun(string scene = GamePlayScene.FlatTrackName)
     {
         Log.Clear();
         LevelFixture.ResetClassWideState();

@@ -7,7 +7,7 @@ using MotoStunt.Game.Tests.Level;
 
 namespace MotoStunt.Game.Tests.Presentation;
 
-/// <summary>The dashboard and on-screen controls in the real "GamePlayRide" level, on the headless frame loop.</summary>
+/// <summary>The dashboard and on-screen controls in the real "GamePlay" level, on the headless frame loop.</summary>
 public class GamePlayRideHudTests
 {
     static Button ControlOn(Screen screen, string name) =>
@@ -16,7 +16,7 @@ public class GamePlayRideHudTests
     [Fact]
     public void The_gameplay_screen_carries_the_controls_and_loses_them_with_the_run()
     {
-        using var run = new GamePlayRun(GamePlayScene.RideName);
+        using var run = new GamePlayRun(GamePlayScene.Name);
         var bike = run.Player.GetComponent<BikeControl>()!;
         var camera = SceneObject.FindFirst<BikeCamera>()!;
         var gas = ControlOn(run.Gameplay, "Throttle");

@@ -22,7 +22,7 @@ public sealed class InputState
     readonly bool[] heldBefore = new bool[(int)Key.Count];
     readonly bool[] mouse = new bool[3];
     readonly bool[] mouseBefore = new bool[3];
-    float horizontal, vertical;
+    float horizontal, vertical, keyHorizontal, keyVertical;
     bool gamepadSouth, gamepadSouthBefore;
 
     public Vector2 MousePosition { get; set; }
@@ -59,11 +59,12 @@ public sealed class InputState
     {
         float h = Target(Engine.Key.Left, Engine.Key.A, Engine.Key.Right, Engine.Key.D);
         float v = Target(Engine.Key.Down, Engine.Key.S, Engine.Key.Up, Engine.Key.W);
-        horizontal = Smooth(horizontal, h, dt);
-        vertical = Smooth(vertical, v, dt);
+        keyHorizontal = Smooth(keyHorizontal, h, dt);
+        keyVertical = Smooth(keyVertical, v, dt);
+        // the stick is read as it stands, unsmoothed; whichever source is pushed further wins
         var stick = GamepadStick;
-        if (MathF.Abs(stick.X) > StickDeadZone && MathF.Abs(stick.X) > MathF.Abs(horizontal)) horizontal = MathUtil.Clamp(stick.X, -1, 1);
-        if (MathF.Abs(stick.Y) > StickDeadZone && MathF.Abs(stick.Y) > MathF.Abs(vertical)) vertical = MathUtil.Clamp(stick.Y, -1, 1);
+        horizontal = MathF.Abs(stick.X) > StickDeadZone && MathF.Abs(stick.X) > MathF.Abs(keyHorizontal) ? MathUtil.Clamp(stick.X, -1, 1) : keyHorizontal;
+        vertical = MathF.Abs(stick.Y) > StickDeadZone && MathF.Abs(stick.Y) > MathF.Abs(keyVertical) ? MathUtil.Clamp(stick.Y, -1, 1) : keyVertical;
     }
 
     /// <summary>Remembers this frame's raw state, so the next frame can tell what was pressed or released.</summary>

@@ -7,49 +7,22 @@ namespace MotoStunt.Engine;
 /// </summary>
 public sealed class ClassWideEvent
 {
-    readonly List<Action> handlers = new();
-    Action[] snapshot = Array.Empty<Action>();
-    bool changed;
+    readonly HandlerList<Action> handlers = new();
 
     public ClassWideEvent(string name = "") { Name = name; }
 
     public string Name { get; }
     public int Count => handlers.Count;
 
-    public void Add(Action handler)
-    {
-        handlers.Add(handler);
-        changed = true;
-    }
-
-    public bool Remove(Action handler)
-    {
-        for (int i = handlers.Count - 1; i >= 0; i--)
-        {
-            if (handlers[i] != handler) continue;
-            handlers.RemoveAt(i);
-            changed = true;
-            return true;
-        }
-        return false;
-    }
-
-    public void Clear()
-    {
-        handlers.Clear();
-        changed = true;
-    }
+    public void Add(Action handler) => handlers.Add(handler);
+    public bool Remove(Action handler) => handlers.Remove(handler);
+    public void Clear() => handlers.Clear();
 
     /// <summary>Calls the handlers registered when raising began; handlers added or removed meanwhile take effect next time.</summary>
     public void Raise()
     {
         if (handlers.Count == 0) return;
-        if (changed)
-        {
-            snapshot = handlers.ToArray();
-            changed = false;
-        }
-        var current = snapshot;
+        var current = handlers.Snapshot();
         for (int i = 0; i < current.Length; i++) current[i]();
     }
 

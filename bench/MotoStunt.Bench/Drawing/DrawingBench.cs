@@ -7,10 +7,11 @@ using MotoStunt.Game.Content;
 namespace MotoStunt.Bench.Drawing;
 
 /// <summary>
-/// The drawing benchmark: the Sandbox's median frame time as a ratio to an empty window's at the same size,
+/// The drawing benchmark: a scene's median frame time (the Sandbox's unless --scene names another, such as
+/// "GamePlayRun", the level with a scripted rider) as a ratio to an empty window's at the same size,
 /// measured side by side in one run (alternating rounds), with draw calls and managed allocations per frame.
 /// It needs a window, so it is a plain command rather than a BenchmarkDotNet job:
-///   xrun -- dotnet run -c Release --project bench/MotoStunt.Bench -- --drawing [--frames N] [--rounds R] [--width W --height H] [--quality Q]
+///   xrun -- dotnet run -c Release --project bench/MotoStunt.Bench -- --drawing [--scene NAME] [--frames N] [--rounds R] [--width W --height H] [--quality Q]
 /// </summary>
 public static class DrawingBench
 {
@@ -19,6 +20,8 @@ public static class DrawingBench
     public static int Run(string[] args)
     {
         int frames = Arg(args, "--frames", 300), rounds = Arg(args, "--rounds", 3), warm = 60;
+        int si = Array.IndexOf(args, "--scene");
+        string scene = si >= 0 && si + 1 < args.Length ? args[si + 1] : Sandbox.Name;
         int width = Arg(args, "--width", 1280), height = Arg(args, "--height", 720), quality = Arg(args, "--quality", QualitySettings.DefaultLevel);
 
         using var runtime = new Runtime(new SettingsStore(null));
@@ -26,6 +29,11 @@ public static class DrawingBench
         runtime.Scenes.Register(Empty, _ => { });
         Quality.Level = quality;
         using var host = new DesktopHost(runtime, new WindowOptions { Width = width, Height = height, VSync = false, Title = "MotoStunt drawing benchmark" });
+        if (!runtime.Scenes.Exists(scene))
+        {
+            Console.Error.WriteLine($"No scene named '{scene}'.");
+            return 2;
+        }
         if (!host.Open()) return 1;
 
         var empty = new List<double>();
@@ -34,7 +42,7 @@ public static class DrawingBench
         for (int r = 0; r < rounds; r++)
         {
             Measure(host, runtime, Empty, warm, frames, empty, null);
-            Measure(host, runtime, Sandbox.Name, warm, frames, sandbox, totals);
+            Measure(host, runtime, scene, warm, frames, sandbox, totals);
         }
         long measured = (long)rounds * frames;
         long drawCalls = totals.DrawCalls, triangles = totals.Triangles, allocated = totals.Allocated;
@@ -43,10 +51,10 @@ public static class DrawingBench
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine($"Drawing benchmark, {width}x{height}, quality {quality}, {rounds} rounds of {frames} frames each (after {warm} warm-up frames), vsync off");
         Console.WriteLine(string.Format(inv, "  empty window   median frame {0,8:0.000} ms", e * 1000));
-        Console.WriteLine(string.Format(inv, "  Sandbox        median frame {0,8:0.000} ms", s * 1000));
-        Console.WriteLine(string.Format(inv, "  ratio Sandbox / empty       {0,8:0.00}", s / e));
-        Console.WriteLine(string.Format(inv, "  Sandbox draw calls per frame {0,7:0.0}, triangles per frame {1:0}", (double)drawCalls / measured, (double)triangles / measured));
-        Console.WriteLine(string.Format(inv, "  Sandbox managed allocation per measured frame {0:0.0} bytes (scene loads are outside the measured frames)", (double)allocated / measured));
+        Console.WriteLine(string.Format(inv, "  {1,-14} median frame {0,8:0.000} ms", s * 1000, scene));
+        Console.WriteLine(string.Format(inv, "  ratio {1} / empty {0,8:0.00}", s / e, scene));
+        Console.WriteLine(string.Format(inv, "  {2} draw calls per frame {0,7:0.0}, triangles per frame {1:0}", (double)drawCalls / measured, (double)triangles / measured, scene));
+        Console.WriteLine(string.Format(inv, "  {1} managed allocation per measured frame {0:0.0} bytes (scene loads are outside the measured frames)", (double)allocated / measured, scene));
         return 0;
     }
 

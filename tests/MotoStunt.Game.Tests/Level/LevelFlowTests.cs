@@ -17,6 +17,7 @@ public class LevelFlowTests
         { 1, 0, 0, 0, 2, 0, 0 },    // first level: 2 unlocked, below both thresholds
         { 2, 1, 2, 0, 3, 1, 0 },    // 3 unlocked: re-arms a claimed ThreelevelInaRow
         { 3, 2, 0, 0, 4, 1, 0 },
+        { 3, 2, 0, 2, 4, 1, 2 },    // 4 unlocked: a claimed unlockfirst5level stays as it was
         { 5, 4, 0, 0, 6, 1, 1 },
         { 5, 2, 2, 2, 5, 2, 2 },    // an earlier level: nothing stored, not even the flags
         { 6, 5, 2, 2, 7, 1, 1 },    // both claimed flags re-armed

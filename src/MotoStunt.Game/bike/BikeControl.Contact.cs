@@ -75,8 +75,7 @@ public sealed partial class BikeControl
     /// </summary>
     public void LevelCompleteRayCast()
     {
-        var origin = Transform.Position + new Vector3(0f, FinishRayHeight, 0f);
-        var dir = Vector3.Normalize(Transform.Forward);
+        FinishRay(out var origin, out var dir);
         if (!Physics.Raycast(origin, dir, out RaycastHit hit, FinishRayLength, Layers.DefaultRaycastMask, body)) return;
         var target = hit.Collider;
         switch (target.Tag)
@@ -101,6 +100,13 @@ public sealed partial class BikeControl
                 SetSun(false);
                 break;
         }
+    }
+
+    /// <summary>The finish ray: from 0.5 above the bike's origin (along the world's vertical) along the bike's heading.</summary>
+    void FinishRay(out Vector3 origin, out Vector3 direction)
+    {
+        origin = Transform.Position + new Vector3(0f, FinishRayHeight, 0f);
+        direction = Vector3.Normalize(Transform.Forward);
     }
 
     static void SetSun(bool on)

@@ -108,12 +108,16 @@ public sealed partial class BikeControl
     }
 
     /// <summary>
-    /// The bike's markers: a half-transparent red box the size of the bike and a sphere at the centre of mass the rig
-    /// uses while not crashed. Drawn only with <see cref="BikeSetting.showNormalGizmos"/> and while the game stands
-    /// still (time scale 0), never while it runs.
+    /// The bike's markers: the finish ray as a red line of its full length, whenever the debug view draws; then a
+    /// half-transparent red box the size of the bike and a sphere at the centre of mass the rig uses while not
+    /// crashed, only with <see cref="BikeSetting.showNormalGizmos"/> and while the game stands still (time scale 0),
+    /// never while it runs.
     /// </summary>
     protected override void OnDrawMarkers(IMarkerDrawer drawer)
     {
+        FinishRay(out var rayOrigin, out var rayDirection);
+        drawer.Colour = Colour.Red;
+        drawer.Line(rayOrigin, rayOrigin + rayDirection * FinishRayLength);
         if (!bikeSetting.showNormalGizmos || Time.TimeScale > 0f) return;
         var t = Transform;
         drawer.Colour = new Colour(1f, 0f, 0f, 0.5f);

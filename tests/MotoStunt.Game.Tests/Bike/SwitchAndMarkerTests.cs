@@ -85,7 +85,7 @@ public class SwitchAndMarkerTests
     [InlineData(true, 0f, true)]
     [InlineData(true, 1f, false)]
     [InlineData(false, 0f, false)]
-    public void The_bike_draws_its_markers_only_when_asked_and_while_the_game_stands_still(bool show, float timeScale, bool draws)
+    public void The_bike_draws_its_finish_ray_always_and_its_markers_only_when_asked_and_while_the_game_stands_still(bool show, float timeScale, bool draws)
     {
         using var f = new BikeFixture(s => s.showNormalGizmos = show);
         f.Frames(2);
@@ -97,10 +97,13 @@ public class SwitchAndMarkerTests
         var red = new Colour(1f, 0f, 0f, 0.5f);
         var pos = f.Bike.Transform.Position;
         var c = f.Bike.bikeSetting.shiftCentre;
+        // the finish ray: a red line of its full length, in every case
+        string ray = $"line {BikeControl.FinishRayLength:0.###} {Colour.Red}";
         string[] expected = draws
-            ? [$"cube ({pos.X:0.###}, {pos.Y + 0.625f:0.###}, {pos.Z:0.###}) (0.5, 1, 2.5) {red}",
+            ? [ray,
+               $"cube ({pos.X:0.###}, {pos.Y + 0.625f:0.###}, {pos.Z:0.###}) (0.5, 1, 2.5) {red}",
                $"sphere ({pos.X + c.X:0.###}, {pos.Y + c.Y:0.###}, {pos.Z + c.Z:0.###}) 0.2 {red}"]
-            : [];
+            : [ray];
         Assert.Equal(expected, d.Calls);
     }
 

@@ -71,7 +71,8 @@ public sealed partial class BikeControl
 
     /// <summary>
     /// Casts the finish ray from 0.5 above the bike along its heading, at most 5 long. A finish line switches off
-    /// the collider the ray hit and hands over to the level flow; light triggers switch the scene's sun.
+    /// the collider the ray hit and hands over to the level flow (not once the run is over); light triggers switch
+    /// the scene's sun.
     /// </summary>
     public void LevelCompleteRayCast()
     {
@@ -81,6 +82,9 @@ public sealed partial class BikeControl
         switch (target.Tag)
         {
             case "Finish":
+                // a run already over (a game over under way) leaves the line armed: a revived run can still finish,
+                // and the finish view and slow motion never come up over the game-over screen
+                if (GameManager.Instance is { RunEnded: true }) break;
                 Log.Info("Finish");
                 // the collider actually hit goes off, so the finish fires once whatever shape the line has
                 target.Enabled = false;

@@ -71,6 +71,32 @@ public class FinishRayTests
         Assert.Equal(1, Log.Count("Finish"));
     }
 
+    [Fact]
+    public void A_finish_line_seen_during_a_game_over_stays_armed_and_completes_the_revived_run()
+    {
+        Log.Clear();
+        using var f = WithMarker(2f, GameTags.Finish);
+        var marker = SceneObject.Find("Marker")!.GetComponent<BoxCollider>()!;
+        // the line comes into the ray's reach only once the game over has begun
+        marker.Enabled = false;
+        f.Frames(3);
+        var gm = GameManager.Instance!;
+        gm.PlayerControls_OnPlayerCrash();
+        f.Frames(1);
+        marker.Enabled = true;
+        Assert.True(f.RunUntil(() => gm.GameOverShown, 3f));
+        Assert.False(Log.Contains("Finish"));
+        Assert.True(marker.Enabled);
+        Assert.Equal(0f, f.Body.Drag);
+        Assert.False(f.Camera.Transform.GetChild(0).SceneObject.ActiveSelf);
+        gm.PlayerRevive();
+        f.Frames(3);
+        Assert.Equal(1, Log.Count("Finish"));
+        Assert.False(marker.Enabled);
+        Assert.True(gm.RunEnded);
+        Assert.Equal(0.5f, Time.TimeScale);
+    }
+
     public static TheoryData<string> Shapes => new() { "sphere", "box with a second box" };
 
     [Theory, MemberData(nameof(Shapes))]

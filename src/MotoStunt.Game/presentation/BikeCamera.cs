@@ -68,7 +68,7 @@ public sealed class BikeCamera : Behaviour
 
     /// <summary>The bike controller followed now, or null before a bike is found.</summary>
     public BikeControl? Bike => bikeScript;
-    /// <summary>Degrees the needle showed last, before the turn to the screen (0 RPM gives 175).</summary>
+    /// <summary>The last needle angle, degrees (0 RPM gives −175); the needle is turned by its negative, so 0 RPM shows +175.</summary>
     public float NeedleAngle => thisAngle;
     /// <summary>Seconds left before the next reset is taken.</summary>
     public float ResetCoolDownLeft => restTime;
@@ -207,7 +207,7 @@ public sealed class BikeCamera : Behaviour
         return (Colour.White, "N");
     }
 
-    /// <summary>clamp(rpm / 20 − 175, −180, 90): 0 RPM is 175, 20 RPM turn it one degree, 5300 RPM and above pin it at −90.</summary>
+    /// <summary>clamp(rpm / 20 − 175, −180, 90), shown turned by its negative: 0 RPM shows 175, each 20 RPM one degree clockwise, 5300 RPM and above pin it at −90.</summary>
     public static float NeedleAngleFor(float motorRPM) => MathUtil.Clamp(motorRPM / 20f - 175f, -180f, 90f);
 
     // ---- the on-screen controls --------------------------------------------------------------------

@@ -25,6 +25,7 @@ public sealed class LookCamera : Behaviour
     bool lifted;
     Vector3 ownPosition;
     RigidBody? body;
+    Quaternion heldRotation = Quaternion.Identity;
 
     /// <summary>The pitch gathered so far, degrees.</summary>
     public float Pitch => rotY;
@@ -35,24 +36,32 @@ public sealed class LookCamera : Behaviour
     protected override void OnStart()
     {
         body = GetComponent<RigidBody>();
-        if (body != null) body.AngularVelocity = Vector3.Zero;
+        heldRotation = Transform.LocalRotation;
+        HoldRotation();
     }
 
-    // the physics has no rotation freeze of its own: the body's spin is taken away before every step,
-    // so only this component turns the camera
-    protected override void OnFixedUpdate()
+    // the physics has no rotation freeze of its own: before every step the body's spin is taken away and the
+    // turn a contact gave it in the last step is undone, and again before the frame's own turn, so only this
+    // component turns the camera
+    protected override void OnFixedUpdate() => HoldRotation();
+
+    void HoldRotation()
     {
-        if (body != null) body.AngularVelocity = Vector3.Zero;
+        if (body == null || body.IsKinematic) return;
+        body.AngularVelocity = Vector3.Zero;
+        if (Transform.LocalRotation != heldRotation) Transform.LocalRotation = heldRotation;
     }
 
     protected override void OnUpdate()
     {
+        HoldRotation();
         if (Input.GetMouseButton(1))
         {
             var e = Transform.LocalEulerAngles;
             rotY = MathUtil.Clamp(rotY + Input.GetAxis("Mouse Y") * mouseSensitivityY, -PitchLimit, PitchLimit);
             Transform.LocalEulerAngles = new Vector3(-rotY, e.Y + Input.GetAxis("Mouse X") * mouseSensitivityX, 0f);
         }
+        heldRotation = Transform.LocalRotation;
 
         // lifted only while U is held: the place it had before is given back on release
         if (Input.GetKey(Key.U))

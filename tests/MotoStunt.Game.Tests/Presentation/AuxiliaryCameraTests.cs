@@ -113,6 +113,40 @@ public class AuxiliaryCameraTests
         Assert.Equal(Vector3.Zero, r.Body.AngularVelocity);
     }
 
+    [Theory]
+    [InlineData(4.8f)] // lands and rests on the box
+    [InlineData(5.3f)] // lands on the box's edge and tips off it
+    public void A_falling_free_look_camera_is_not_turned_by_its_contacts_and_still_turns_with_the_mouse(float x)
+    {
+        using var host = new HeadlessHost();
+        LookCamera look = null!;
+        host.Scenes.Register("Drop", _ =>
+        {
+            var ground = new SceneObject("Ground");
+            ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+            ground.AddComponent(new BoxCollider { Size = new Vector3(10f, 1f, 10f) });
+            var cam = new SceneObject("FreeCamera");
+            cam.Transform.Position = new Vector3(x, 2f, 0f);
+            cam.Transform.Rotation = MathUtil.Euler(0f, 30f, 0f);
+            cam.AddComponent(new RigidBody { Mass = 1f });
+            cam.AddComponent(new BoxCollider { Size = Vector3.One });
+            look = cam.AddComponent<LookCamera>();
+        });
+        host.Load("Drop");
+        var start = look.Transform.Rotation;
+        host.RunSeconds(2f);
+        Assert.True(look.Transform.Position.Y < 1f, "it fell");
+        Assert.True(MathUtil.Angle(start, look.Transform.Rotation) < 0.01f, $"turned {MathUtil.Angle(start, look.Transform.Rotation)} degrees");
+
+        host.Input.SetMouseButton(1, true);
+        host.Input.MouseDelta = new Vector2(10f, 0f);
+        host.Step();
+        host.Input.MouseDelta = Vector2.Zero;
+        host.Input.SetMouseButton(1, false);
+        host.RunSeconds(0.5f);
+        Assert.Equal(0f, MathUtil.DeltaAngle(35f, look.Transform.EulerAngles.Y), 2);
+    }
+
     [Fact]
     public void The_rear_look_at_looks_along_the_line_from_its_target_through_itself_plus_the_offset()
     {

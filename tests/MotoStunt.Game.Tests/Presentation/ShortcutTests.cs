@@ -1,3 +1,4 @@
+using System.Numerics;
 using MotoStunt.Engine;
 using MotoStunt.Game.Level;
 using MotoStunt.Game.Presentation;
@@ -21,6 +22,35 @@ public class ShortcutTests
         Assert.Equal(0f, f.Camera.ResetCoolDownLeft);
         f.Tap(Key.G);
         Assert.True(f.Camera.ResetCoolDownLeft > 1.9f);
+    }
+
+    [Theory]
+    [InlineData(1.0f, false)]
+    [InlineData(1.9f, false)]
+    [InlineData(2.1f, true)]
+    public void A_reset_lifts_for_one_physics_step_and_a_second_within_two_seconds_neither_lifts_nor_turns(float after, bool taken)
+    {
+        const float mass = 2000f;
+        using var f = new RideFixture(extra: r =>
+        {
+            r.Body.IsKinematic = false;
+            r.Body.UseGravity = false;
+            r.Body.Mass = mass;
+        });
+        var onItsSide = MathUtil.Euler(0f, 40f, 95f);
+        f.Body.Transform.Rotation = onItsSide;
+        f.Body.Velocity = Vector3.Zero;
+        f.Tap(Key.G);
+        // a force for one step, not an impulse: 500000 N on 2000 kg for 0.02 s
+        Assert.Equal(BikeCamera.ResetLift / mass * Time.FixedDeltaTime, f.Body.Velocity.Y, 3);
+        Assert.True(Vector3.Dot(f.Body.Transform.Up, Vector3.UnitY) > 0.99f, "the first reset stands it up");
+
+        f.Host.RunSeconds(after - 2f * HeadlessHost.DefaultFrameTime);
+        f.Body.Velocity = Vector3.Zero;
+        f.Body.Transform.Rotation = onItsSide;
+        f.Tap(Key.G);
+        Assert.Equal(taken ? BikeCamera.ResetLift / mass * Time.FixedDeltaTime : 0f, f.Body.Velocity.Y, 3);
+        Assert.Equal(taken, Vector3.Dot(f.Body.Transform.Up, Vector3.UnitY) > 0.99f);
     }
 
     [Fact]

@@ -45,19 +45,7 @@ public sealed class Dropdown : Selectable
         else sys?.OpenDropdown(this);
     }
 
-    internal override void PointerDown(in PointerEvent e) => holders++;
-
-    internal override void PointerUp(in PointerEvent e, bool over)
-    {
-        if (holders == 0) return;
-        holders--;
-        if (over) Click();
-    }
-
-    internal override void PointerCancel()
-    {
-        if (holders > 0) holders--;
-    }
+    internal override void ReleasedOver() => Click();
 
     protected internal override void OnDisable()
     {

@@ -32,6 +32,25 @@ public abstract class Selectable : Widget
     public Colour CurrentTint =>
         !interactable ? DisabledTint : holders > 0 ? PressedTint : IsHovered ? HoverTint : NormalTint;
 
+    // By default a press counts while held and acts when let go over the widget; buttons and sliders
+    // handle the pointer in their own way.
+    internal override void PointerDown(in PointerEvent e) => holders++;
+
+    internal override void PointerUp(in PointerEvent e, bool over)
+    {
+        if (holders == 0) return;
+        holders--;
+        if (over) ReleasedOver();
+    }
+
+    internal override void PointerCancel()
+    {
+        if (holders > 0) holders--;
+    }
+
+    /// <summary>A press let go over the widget.</summary>
+    internal virtual void ReleasedOver() { }
+
     internal override bool HandlesPointer => true;
     internal override bool AcceptsPointer => interactable && IsActiveAndEnabled;
     internal override bool LosesPress => !interactable || !IsActiveAndEnabled;

@@ -31,17 +31,5 @@ public sealed class Toggle : Selectable
         if (Interactable && IsActiveAndEnabled) IsOn = !IsOn;
     }
 
-    internal override void PointerDown(in PointerEvent e) => holders++;
-
-    internal override void PointerUp(in PointerEvent e, bool over)
-    {
-        if (holders == 0) return;
-        holders--;
-        if (over) Click();
-    }
-
-    internal override void PointerCancel()
-    {
-        if (holders > 0) holders--;
-    }
+    internal override void ReleasedOver() => Click();
 }

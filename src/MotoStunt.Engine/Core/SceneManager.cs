@@ -159,6 +159,37 @@ public sealed class SceneManager
     internal SceneObject? Find(Func<SceneObject, bool> match) =>
         FindIn(ActiveScene.RootObjects, match) ?? FindIn(Persistent.RootObjects, match);
 
+    /// <summary>The first active object of that name, without allocating (game code may look every frame).</summary>
+    internal SceneObject? FindByName(string name) =>
+        FindIn(ActiveScene.RootObjects, name, static (o, n) => o.Name == n) ?? FindIn(Persistent.RootObjects, name, static (o, n) => o.Name == n);
+
+    /// <summary>The first active object with that tag, without allocating.</summary>
+    internal SceneObject? FindByTag(string tag) =>
+        FindIn(ActiveScene.RootObjects, tag, static (o, t) => o.Tag == t) ?? FindIn(Persistent.RootObjects, tag, static (o, t) => o.Tag == t);
+
+    static SceneObject? FindIn(IReadOnlyList<SceneObject> roots, string key, Func<SceneObject, string, bool> match)
+    {
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var r = FindDeep(roots[i], key, match);
+            if (r != null) return r;
+        }
+        return null;
+    }
+
+    static SceneObject? FindDeep(SceneObject o, string key, Func<SceneObject, string, bool> match)
+    {
+        if (!o.ActiveInHierarchy) return null;
+        if (match(o, key)) return o;
+        var ch = o.Transform.Children;
+        for (int i = 0; i < ch.Count; i++)
+        {
+            var r = FindDeep(ch[i].SceneObject, key, match);
+            if (r != null) return r;
+        }
+        return null;
+    }
+
     internal List<SceneObject> FindAll(Func<SceneObject, bool> match)
     {
         var list = new List<SceneObject>();

@@ -248,8 +248,8 @@ public sealed class SceneObject
     /// <summary>Keeps a root object alive across scene loads.</summary>
     public static void KeepAcrossLoads(SceneObject obj) => Runtime.Require().Scenes.MakePersistent(obj);
 
-    public static SceneObject? Find(string name) => Runtime.Require().Scenes.Find(o => o.Name == name);
-    public static SceneObject? FindWithTag(string tag) => Runtime.Require().Scenes.Find(o => o.Tag == tag);
+    public static SceneObject? Find(string name) => Runtime.Require().Scenes.FindByName(name);
+    public static SceneObject? FindWithTag(string tag) => Runtime.Require().Scenes.FindByTag(tag);
     public static List<SceneObject> FindAllWithTag(string tag) => Runtime.Require().Scenes.FindAll(o => o.Tag == tag);
     public static T? FindFirst<T>() where T : class => Runtime.Require().Scenes.FindComponent<T>();
     public static List<T> FindAll<T>() where T : class => Runtime.Require().Scenes.FindComponents<T>();

@@ -56,4 +56,20 @@ public class AllocationTests
         f.Host.RunFrames(300);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void Looking_up_objects_by_name_or_tag_allocates_nothing_found_or_not()
+    {
+        using var f = new LoopFixture();
+        for (int i = 0; i < 50; i++) new SceneObject("o" + i) { Tag = i == 40 ? "Player" : "Untagged" };
+        SceneObject.Find("o40"); SceneObject.FindWithTag("Pelvis"); // warm-up
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            Assert.NotNull(SceneObject.Find("o40"));
+            Assert.NotNull(SceneObject.FindWithTag("Player"));
+            Assert.Null(SceneObject.FindWithTag("Pelvis"));
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -3,7 +3,6 @@ using MotoStunt.Engine;
 using MotoStunt.Engine.Audio;
 using MotoStunt.Engine.Rendering;
 using MotoStunt.Game.Level;
-using MotoStunt.Game.Presentation;
 using MotoStunt.Game.Progress;
 
 namespace MotoStunt.Game.Bike;
@@ -132,12 +131,7 @@ public sealed partial class BikeControl
     {
         var cam = bcam;
         if (cam == null) return;
-        var chase = cam.GetComponent<BikeCamera>();
-        if (chase != null)
-        {
-            chase.Switch = 2;
-            chase.CameraSwitch();
-        }
+        cam.GetComponent<IChaseCamera>()?.ShowFinish();
         if (cam.Transform.ChildCount > 0) cam.Transform.GetChild(0).SceneObject.SetActive(true);
     }
 }

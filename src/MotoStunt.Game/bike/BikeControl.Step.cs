@@ -1,8 +1,8 @@
 using System.Numerics;
 using MotoStunt.Engine;
-using MotoStunt.Game.Presentation;
 using MotoStunt.Engine.Audio;
 using MotoStunt.Engine.Rendering;
+using MotoStunt.Game.Level;
 
 namespace MotoStunt.Game.Bike;
 

@@ -1,5 +1,4 @@
 using MotoStunt.Engine;
-using MotoStunt.Game.Presentation;
 
 namespace MotoStunt.Game.Bike;
 
@@ -8,7 +7,7 @@ public sealed class BikeSwitch : Behaviour
 {
     /// <summary>The bikes to choose from; each carries a <see cref="BikeControl"/>.</summary>
     public SceneObject[] Bikes = [];
-    /// <summary>The camera object with the <see cref="BikeCamera"/>.</summary>
+    /// <summary>The camera object; it carries the chase camera (an <see cref="IChaseCamera"/>).</summary>
     public SceneObject? MyCamera;
 
     /// <summary>
@@ -23,11 +22,7 @@ public sealed class BikeSwitch : Behaviour
             var bike = b.GetComponent<BikeControl>()!;
             if (i == current)
             {
-                var cam = MyCamera!.GetComponent<BikeCamera>()!;
-                cam.target = b;
-                cam.Switch = 0;
-                cam.cameraSwitchView = bike.bikeSetting.cameraSwitchView;
-                cam.BikerMan = bike.bikeSetting.bikerMan;
+                MyCamera!.GetComponent<IChaseCamera>()!.Follow(b, bike.bikeSetting.cameraSwitchView, bike.bikeSetting.bikerMan);
                 bike.activeControl = true;
             }
             else bike.activeControl = false;

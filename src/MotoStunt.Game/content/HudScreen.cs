@@ -1,6 +1,7 @@
 using System.Numerics;
 using MotoStunt.Engine;
 using MotoStunt.Engine.UI;
+using MotoStunt.Game.Level;
 using MotoStunt.Game.Presentation;
 
 namespace MotoStunt.Game.Content;

@@ -1,7 +1,6 @@
 using MotoStunt.Engine;
-using MotoStunt.Game.Level;
 
-namespace MotoStunt.Game.Presentation;
+namespace MotoStunt.Game.Level;
 
 /// <summary>
 /// Whether the rider's controls may act: not while time stands still (pause, result screens) and not once the run

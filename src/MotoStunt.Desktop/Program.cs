@@ -10,27 +10,12 @@ public static class Program
     /// <summary>0: ran and closed; 1: the window (or the screenshot) failed; 2: bad command line.</summary>
     public static int Main(string[] args)
     {
-        var options = CommandLine.Parse(args, out var error);
-        if (options == null)
-        {
-            Console.Error.WriteLine($"MotoStunt: {error} Try --help.");
-            return 2;
-        }
-        if (options.Help)
-        {
-            Console.WriteLine(CommandLine.Usage);
-            return 0;
-        }
+        if (LaunchCheck.Run(args, Console.Out, Console.Error, out var options) is int answer) return answer;
 
         Log.Echo = true;
-        var store = new SettingsStore(SettingsStore.ResolveDataDirectory(options.DataDir));
+        var store = new SettingsStore(SettingsStore.ResolveDataDirectory(options!.DataDir));
         using var runtime = new Runtime(store);
         SceneCatalogue.RegisterAll(runtime.Scenes);
-        if (!runtime.Scenes.Exists(options.Scene))
-        {
-            Console.Error.WriteLine($"MotoStunt: there is no scene '{options.Scene}'. Scenes: {string.Join(", ", SceneNames(runtime.Scenes))}.");
-            return 2;
-        }
         if (options.Quality is int q) Engine.Rendering.Quality.Level = q;
 
         var window = new WindowOptions
@@ -49,10 +34,5 @@ public static class Program
         host.Run();
         if (options.Screenshot != null && !host.ScreenshotWritten) return 1;
         return 0;
-    }
-
-    static IEnumerable<string> SceneNames(SceneManager scenes)
-    {
-        for (int i = 0; i < scenes.BuildCount; i++) yield return scenes.NameOf(i)!;
     }
 }

@@ -4,6 +4,7 @@ using MotoStunt.Engine.Audio;
 using MotoStunt.Engine.Rendering;
 using MotoStunt.Engine.UI;
 using MotoStunt.Game.Content;
+using MotoStunt.Game.Content.Dev;
 
 namespace MotoStunt.Desktop.Tests;
 

@@ -3,6 +3,7 @@ using MotoStunt.Engine;
 using MotoStunt.Engine.Raylib.Hosting;
 using MotoStunt.Engine.Rendering;
 using MotoStunt.Game.Content;
+using MotoStunt.Game.Content.Dev;
 
 namespace MotoStunt.Bench.Drawing;
 

@@ -1,18 +1,38 @@
 using MotoStunt.Engine;
+using MotoStunt.Game.Content.Dev;
 
 namespace MotoStunt.Game.Content;
 
-/// <summary>The one place where the game's scene builders are registered by name.</summary>
+/// <summary>
+/// The one place where the scene builders are registered by name: the game's own scenes first, then the
+/// development scenes (test yards and scripted runs), which the game never loads by itself.
+/// </summary>
 public static class SceneCatalogue
 {
+    static readonly (string Name, Action<Scene> Build)[] Game =
+    [
+        (GamePlayScene.Name, GamePlayScene.Build),
+    ];
+
+    static readonly (string Name, Action<Scene> Build)[] Development =
+    [
+        (RideRunScenes.RideRunName, RideRunScenes.BuildRideRun),
+        (RideRunScenes.RideJumpName, RideRunScenes.BuildRideJump),
+        (FlatTrackScene.FlatTrackName, FlatTrackScene.BuildFlatTrack),
+        (FlatTrackScene.FinishRunName, FlatTrackScene.BuildFinishRun),
+        (FlatTrackScene.FailRunName, FlatTrackScene.BuildFailRun),
+        (Sandbox.Name, Sandbox.Build),
+    ];
+
+    /// <summary>The names of the game's own scenes, in build order.</summary>
+    public static IEnumerable<string> GameSceneNames => Game.Select(s => s.Name);
+
+    /// <summary>The names of the development scenes.</summary>
+    public static IEnumerable<string> DevelopmentSceneNames => Development.Select(s => s.Name);
+
     public static void RegisterAll(SceneManager scenes)
     {
-        scenes.Register(GamePlayScene.Name, GamePlayScene.Build);
-        scenes.Register(GamePlayScene.RideRunName, GamePlayScene.BuildRideRun);
-        scenes.Register(GamePlayScene.RideJumpName, GamePlayScene.BuildRideJump);
-        scenes.Register(GamePlayScene.FlatTrackName, GamePlayScene.BuildFlatTrack);
-        scenes.Register(GamePlayScene.FinishRunName, GamePlayScene.BuildFinishRun);
-        scenes.Register(GamePlayScene.FailRunName, GamePlayScene.BuildFailRun);
-        scenes.Register(Sandbox.Name, Sandbox.Build);
+        foreach (var (name, build) in Game) scenes.Register(name, build);
+        foreach (var (name, build) in Development) scenes.Register(name, build);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using MotoStunt.Engine;
 using MotoStunt.Game.Bike;
 using MotoStunt.Game.Content;
+using MotoStunt.Game.Content.Dev;
 using MotoStunt.Game.Level;
 using Xunit.Abstractions;
 
@@ -187,7 +188,7 @@ public class RideTests(ITestOutputHelper output)
     public void The_scripted_window_run_rides_the_track_on_the_touch_controls_to_the_finish()
     {
         Log.Clear();
-        using var f = new BikeFixture(GamePlayScene.RideRunName);
+        using var f = new BikeFixture(RideRunScenes.RideRunName);
         var gm = GameManager.Instance!;
         Assert.True(f.RunUntil(() => gm.RunEnded, 60f), $"stopped at {f.Bike.Transform.Position}");
         Assert.Equal(ControlMode.touch, f.Bike.controlMode);

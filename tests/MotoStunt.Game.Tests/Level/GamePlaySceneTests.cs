@@ -3,6 +3,7 @@ using MotoStunt.Engine;
 using MotoStunt.Engine.UI;
 using MotoStunt.Game.Ads;
 using MotoStunt.Game.Content;
+using MotoStunt.Game.Content.Dev;
 using MotoStunt.Game.Level;
 using MotoStunt.Game.Progress;
 
@@ -14,7 +15,7 @@ public sealed class GamePlayRun : IDisposable
     public readonly HeadlessHost Host = new();
 
     /// <summary>Loads one of the catalogue's level scenes: the level itself or one of its scripted runs.</summary>
-    public GamePlayRun(string scene = GamePlayScene.FlatTrackName)
+    public GamePlayRun(string scene = FlatTrackScene.FlatTrackName)
     {
         Log.Clear();
         LevelFixture.ResetClassWideState();
@@ -61,7 +62,7 @@ public class GamePlaySceneTests
     [Fact]
     public void The_placeholder_pushed_along_the_track_passes_the_booster_and_braker_and_completes_the_level()
     {
-        using var run = new GamePlayRun(GamePlayScene.FinishRunName);
+        using var run = new GamePlayRun(FlatTrackScene.FinishRunName);
         var scales = new HashSet<float>();
         bool finished = run.Host.RunUntil(() =>
         {
@@ -81,18 +82,18 @@ public class GamePlaySceneTests
     [Fact]
     public void The_placeholder_pushed_into_the_water_ends_in_game_over_and_a_revive_puts_it_back_on_the_track()
     {
-        using var run = new GamePlayRun(GamePlayScene.FailRunName);
+        using var run = new GamePlayRun(FlatTrackScene.FailRunName);
         Assert.True(run.Host.RunUntil(() => run.GameOver.DrawEnabled, 20f), $"the placeholder is at {run.Player.Transform.Position}");
         Assert.False(run.Complete.DrawEnabled);
         Assert.Equal(0f, Time.TimeScale);
         var p = run.Player.Transform.Position;
-        Assert.True(p.X > GamePlayScene.TrackWidth * 0.5f, $"the placeholder left the track sideways: {p}");
+        Assert.True(p.X > FlatTrackScene.TrackWidth * 0.5f, $"the placeholder left the track sideways: {p}");
 
         var box = run.GameOver.SceneObject.Transform.FindDeep("Revive")!.SceneObject.GetComponent<Button>()!;
         box.Click();
         Assert.True(run.Manager.gameStarted);
         var back = run.Player.Transform.Position;
-        Assert.InRange(back.X, -GamePlayScene.TrackWidth * 0.5f, GamePlayScene.TrackWidth * 0.5f);
+        Assert.InRange(back.X, -FlatTrackScene.TrackWidth * 0.5f, FlatTrackScene.TrackWidth * 0.5f);
         Assert.InRange(back.Y, 0f, 1.5f);
         Assert.Equal(Vector3.Zero, run.Player.GetComponent<RigidBody>()!.Velocity);
 
@@ -103,7 +104,7 @@ public class GamePlaySceneTests
     [Fact]
     public void A_revived_placeholder_stands_still_on_the_track_without_failing_again()
     {
-        using var run = new GamePlayRun(GamePlayScene.FailRunName);
+        using var run = new GamePlayRun(FlatTrackScene.FailRunName);
         Assert.True(run.Host.RunUntil(() => run.GameOver.DrawEnabled, 20f));
         run.Player.GetComponent<GamePlayPusher>()!.AutoSteer = 0f;
         run.Player.GetComponent<GamePlayPusher>()!.AutoThrottle = 0f;
@@ -126,7 +127,7 @@ public class GamePlayAllocationTests
 {
     [Theory]
     [InlineData(3f, 40)]                         // the first straight, before the booster
-    [InlineData(GamePlayScene.BrakerZ + 8f, 30)] // after the booster and braker, before the finish
+    [InlineData(FlatTrackScene.BrakerZ + 8f, 30)] // after the booster and braker, before the finish
     public void Steady_play_on_the_level_allocates_nothing_per_frame(float fromZ, int frames)
     {
         using var run = new GamePlayRun();
@@ -139,7 +140,7 @@ public class GamePlayAllocationTests
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         var z = run.Player.Transform.Position.Z;
         Assert.True(run.Manager.gameStarted && !run.Manager.RunEnded, $"the run ended at {z}");
-        Assert.True(z < (fromZ < GamePlayScene.BoosterZ ? GamePlayScene.BoosterZ - 3f : GamePlayScene.FinishZ - 1f), $"the window reached {z}");
+        Assert.True(z < (fromZ < FlatTrackScene.BoosterZ ? FlatTrackScene.BoosterZ - 3f : FlatTrackScene.FinishZ - 1f), $"the window reached {z}");
         Assert.Equal(0, allocated);
     }
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 using MotoStunt.Engine;
 using MotoStunt.Game.Bike;
 
-namespace MotoStunt.Game.Content;
+namespace MotoStunt.Game.Content.Dev;
 
 /// <summary>
 /// A rider for the scripted window runs of the test track: drives the bike through its on-screen control fields

@@ -4,7 +4,7 @@ using MotoStunt.Engine.Audio;
 using MotoStunt.Engine.Rendering;
 using MotoStunt.Engine.UI;
 
-namespace MotoStunt.Game.Content;
+namespace MotoStunt.Game.Content.Dev;
 
 /// <summary>
 /// "Sandbox": a small lit yard that shows what the engine draws: ground and shapes under a sky with a sun,
@@ -164,121 +164,5 @@ public static class Sandbox
         o.Transform.Position = position;
         o.AddComponent(new MeshRenderer { Mesh = mesh, SharedMaterial = material });
         return o;
-    }
-}
-
-/// <summary>Turns its object steadily (degrees per second about its own axes).</summary>
-public sealed class SandboxSpin : Behaviour
-{
-    public Vector3 DegreesPerSecond;
-    protected override void OnUpdate() => Transform.Rotate(DegreesPerSecond * Time.DeltaTime);
-}
-
-/// <summary>
-/// A wavy mark on the ground that sways with time: black vertex colours whose alpha fades along it, the whole
-/// mesh rewritten every frame into arrays made once.
-/// </summary>
-public sealed class SandboxTrail : Behaviour
-{
-    public const int Sections = 40;
-    public float Width = 0.3f;
-    readonly Vector3[] positions = new Vector3[Sections * 2];
-    readonly Colour[] colours = new Colour[Sections * 2];
-    readonly int[] triangles = new int[(Sections - 1) * 6];
-    Mesh? mesh;
-
-    protected override void OnStart()
-    {
-        mesh = GetComponent<MeshRenderer>()?.Mesh;
-        mesh?.Reserve(positions.Length, triangles.Length);
-        for (int k = 0; k < Sections - 1; k++)
-        {
-            int a = 2 * k;   // left and right edge of section k, then of section k + 1
-            triangles[6 * k] = a; triangles[6 * k + 1] = a + 2; triangles[6 * k + 2] = a + 1;
-            triangles[6 * k + 3] = a + 2; triangles[6 * k + 4] = a + 3; triangles[6 * k + 5] = a + 1;
-        }
-    }
-
-    protected override void OnLateUpdate()
-    {
-        if (mesh == null) return;
-        float t = Time.Elapsed;
-        for (int k = 0; k < Sections; k++)
-        {
-            float z = 1f + k * 0.25f;
-            float x = 0.6f * MathF.Sin(z * 0.8f + t * 1.5f);
-            var side = new Vector3(Width * 0.5f, 0f, 0f);
-            var centre = new Vector3(x - 0.5f, 0.02f, z);
-            positions[2 * k] = centre - side;
-            positions[2 * k + 1] = centre + side;
-            var c = new Colour(0f, 0f, 0f, 0.85f * (1f - (float)k / Sections));
-            colours[2 * k] = c;
-            colours[2 * k + 1] = c;
-        }
-        mesh.SetVertices(positions);
-        mesh.SetColours(colours);
-        mesh.SetTriangles(triangles);
-    }
-}
-
-/// <summary>What the debug view (--gizmos) draws for an object: a wire ball or box around it and its forward axis.</summary>
-public sealed class SandboxMarker : Behaviour
-{
-    public float Radius;
-    public Vector3 Box;
-    public Colour Colour = new(1f, 0.9f, 0.1f);
-
-    protected override void OnDrawMarkers(IMarkerDrawer drawer)
-    {
-        drawer.Colour = Colour;
-        var p = Transform.Position;
-        if (Radius > 0f) drawer.WireSphere(p, Radius);
-        if (Box != Vector3.Zero) drawer.WireCube(p, Box);
-        drawer.Line(p, p + Transform.Forward * 1.5f);
-    }
-}
-
-/// <summary>Breathes a lamp's intensity between dark and full, like a slow warning light.</summary>
-public sealed class SandboxPulse : Behaviour
-{
-    public float Period = 2f;
-    public float Peak = 8f;
-    Light? lamp;
-    protected override void OnStart() => lamp = GetComponent<Light>();
-    protected override void OnUpdate()
-    {
-        if (lamp == null) return;
-        lamp.Intensity = Peak * (0.65f + 0.35f * MathF.Cos(Time.Elapsed * MathF.Tau / Period));
-    }
-}
-
-/// <summary>A click on the object steps its colour round a small palette.</summary>
-public sealed class SandboxClickRecolour : Behaviour
-{
-    static readonly Colour[] Palette = { new(0.2f, 0.75f, 0.85f), new(0.95f, 0.85f, 0.2f), new(0.9f, 0.3f, 0.5f) };
-    public int Clicks { get; private set; }
-    protected override void OnClick()
-    {
-        Clicks++;
-        var r = GetComponent<MeshRenderer>();
-        if (r != null) r.Material.Colour = Palette[Clicks % Palette.Length];
-    }
-}
-
-/// <summary>Keys 0, 1 and 2 set the quality level; the caption shows the level in force.</summary>
-public sealed class SandboxQualityKeys : Behaviour
-{
-    public TextLabel? Caption;
-    int shown = -1;
-    protected override void OnUpdate()
-    {
-        if (Input.GetKeyDown(Key.Digit0)) Quality.Level = 0;
-        if (Input.GetKeyDown(Key.Digit1)) Quality.Level = 1;
-        if (Input.GetKeyDown(Key.Digit2)) Quality.Level = 2;
-        if (Caption != null && shown != Quality.Level)
-        {
-            shown = Quality.Level;
-            Caption.Text = $"Sandbox - quality {shown} {Quality.NameOf(shown)} (keys 0 1 2)";
-        }
     }
 }

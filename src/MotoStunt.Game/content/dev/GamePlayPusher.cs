@@ -1,7 +1,7 @@
 using System.Numerics;
 using MotoStunt.Engine;
 
-namespace MotoStunt.Game.Content;
+namespace MotoStunt.Game.Content.Dev;
 
 /// <summary>
 /// Pushes the placeholder player while the bike is not on the track yet: "Vertical" pushes it along the track,
@@ -28,20 +28,5 @@ public sealed class GamePlayPusher : Behaviour
         float side = Input.GetAxis("Horizontal") + (inPlay ? AutoSteer : 0f);
         if (forward == 0f && side == 0f) return;
         body.AddForce(new Vector3(side * SideForce, 0f, forward * Force));
-    }
-}
-
-/// <summary>Keeps the main camera behind and above the player until the bike's own camera exists.</summary>
-public sealed class GamePlayFollowCamera : Behaviour
-{
-    public Vector3 Offset = new(0f, 5f, -11f);
-    public Transform? Target;
-
-    protected override void OnLateUpdate()
-    {
-        if (Target == null || !Target.SceneObject.IsAlive) return;
-        var at = Target.Position;
-        Transform.Position = at + Offset;
-        Transform.LookAt(at + new Vector3(0f, 1f, 4f));
     }
 }

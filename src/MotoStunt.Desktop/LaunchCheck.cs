@@ -1,0 +1,41 @@
+using MotoStunt.Game.Content;
+
+namespace MotoStunt.Desktop;
+
+/// <summary>
+/// What the executable answers before it opens anything: the help, a bad option, a scene that does not exist.
+/// Nothing is created on disk until the command line has passed.
+/// </summary>
+public static class LaunchCheck
+{
+    /// <summary>
+    /// Reads <paramref name="args"/>; returns the exit code to stop with (0 after the help, 2 for a bad command
+    /// line), or null with <paramref name="options"/> set when the game may start.
+    /// </summary>
+    public static int? Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors, out CommandLine? options)
+    {
+        options = CommandLine.Parse(args, out var error);
+        if (options == null)
+        {
+            errors.WriteLine($"MotoStunt: {error} Try --help.");
+            return 2;
+        }
+        if (options.Help)
+        {
+            output.WriteLine(CommandLine.Usage);
+            output.WriteLine(SceneList());
+            return 0;
+        }
+        if (!SceneCatalogue.GameSceneNames.Contains(options.Scene) && !SceneCatalogue.DevelopmentSceneNames.Contains(options.Scene))
+        {
+            errors.WriteLine($"MotoStunt: there is no scene '{options.Scene}'. {SceneList()}");
+            return 2;
+        }
+        return null;
+    }
+
+    /// <summary>The game's scenes, then the development scenes apart.</summary>
+    public static string SceneList()
+        => $"Scenes: {string.Join(", ", SceneCatalogue.GameSceneNames)}.{Environment.NewLine}"
+         + $"Development scenes: {string.Join(", ", SceneCatalogue.DevelopmentSceneNames)}.";
+}

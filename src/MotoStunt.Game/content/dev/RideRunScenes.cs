@@ -1,0 +1,26 @@
+using MotoStunt.Engine;
+using MotoStunt.Game.Level;
+
+namespace MotoStunt.Game.Content.Dev;
+
+/// <summary>The first level with a scripted rider on the bike's on-screen controls, for scripted window runs.</summary>
+public static class RideRunScenes
+{
+    /// <summary>The level with a scripted rider on the bike's on-screen controls (scripted window runs).</summary>
+    public const string RideRunName = "GamePlayRun";
+
+    /// <summary>The scripted ride that ends the program in mid-air over the jump (a picture of the flight).</summary>
+    public const string RideJumpName = "GamePlayJump";
+
+    public static void BuildRideRun(Scene scene)
+    {
+        GamePlayScene.Build(scene);
+        SceneObject.FindWithTag(GameTags.Player)!.AddComponent<TestTrackRider>();
+    }
+
+    public static void BuildRideJump(Scene scene)
+    {
+        GamePlayScene.Build(scene);
+        SceneObject.FindWithTag(GameTags.Player)!.AddComponent(new TestTrackRider { quitAfterAirborne = 0.4f });
+    }
+}

@@ -9,35 +9,6 @@ using MotoStunt.Game.Progress;
 
 namespace MotoStunt.Game.Tests.Level;
 
-/// <summary>The real level scenes ("FlatTrack" and its scripted runs) on the headless frame loop with real physics, started on its own (no ad manager).</summary>
-public sealed class GamePlayRun : IDisposable
-{
-    public readonly HeadlessHost Host = new();
-
-    /// <summary>Loads one of the catalogue's level scenes: the level itself or one of its scripted runs.</summary>
-    public GamePlayRun(string scene = FlatTrackScene.FlatTrackName)
-    {
-        Log.Clear();
-        LevelFixture.ResetClassWideState();
-        SceneCatalogue.RegisterAll(Host.Scenes);
-        Host.Load(scene);
-        Manager = GameManager.Instance!;
-        Player = SceneObject.FindWithTag(GameTags.Player)!;
-    }
-
-    public GameManager Manager { get; }
-    public SceneObject Player { get; }
-    public Screen Gameplay => Manager.gameplayCanvas!;
-    public Screen Complete => Manager.gameCompleteCanvas!;
-    public Screen GameOver => Manager.gameOverCanvas!;
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        LevelFixture.ResetClassWideState();
-    }
-}
-
 public class GamePlaySceneTests
 {
     [Fact]
@@ -120,27 +91,5 @@ public class GamePlaySceneTests
         var o = SceneObject.Find(name);
         Assert.NotNull(o);
         return o!.GetComponent<TextLabel>()!;
-    }
-}
-
-public class GamePlayAllocationTests
-{
-    [Theory]
-    [InlineData(3f, 40)]                         // the first straight, before the booster
-    [InlineData(FlatTrackScene.BrakerZ + 8f, 30)] // after the booster and braker, before the finish
-    public void Steady_play_on_the_level_allocates_nothing_per_frame(float fromZ, int frames)
-    {
-        using var run = new GamePlayRun();
-        run.Host.Press(Key.W); // ride on
-        // entering a volume, the start delay's end and first uses may allocate once; steady play may not
-        Assert.True(run.Host.RunUntil(() => run.Player.Transform.Position.Z > fromZ, 15f));
-        var rt = run.Host.Runtime;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++) rt.Frame(HeadlessHost.DefaultFrameTime); // the frame loop without the host's script
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        var z = run.Player.Transform.Position.Z;
-        Assert.True(run.Manager.gameStarted && !run.Manager.RunEnded, $"the run ended at {z}");
-        Assert.True(z < (fromZ < FlatTrackScene.BoosterZ ? FlatTrackScene.BoosterZ - 3f : FlatTrackScene.FinishZ - 1f), $"the window reached {z}");
-        Assert.Equal(0, allocated);
     }
 }

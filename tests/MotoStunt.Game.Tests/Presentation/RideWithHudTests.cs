@@ -133,11 +133,14 @@ public class RideWithHudTests
     {
         using var r = new Ride();
         var body = r.F.Body;
-        body.Transform.Rotation = MathUtil.Euler(0f, 0f, 90f);
-        r.F.Run(2f); // lying on its side
+        // a crashed bike has no roll correction, so once tipped over it stays down until the reset lifts it
+        r.F.Bike.crash = true;
+        body.Rotation = MathUtil.Euler(0f, 0f, 90f);
+        r.F.Run(2f);
+        Assert.True(Vector3.Dot(body.Transform.Up, Vector3.UnitY) < 0.3f, $"before the reset the bike lies fallen: up {body.Transform.Up}");
         r.Touch(r.Hud.Reset, 1, PointerPhase.Began);
         r.Touch(r.Hud.Reset, 1, PointerPhase.Ended);
-        r.F.Run(3f);
+        r.F.Run(0.5f);
         Assert.True(Vector3.Dot(body.Transform.Up, Vector3.UnitY) > 0.95f, $"up {body.Transform.Up}");
     }
 }

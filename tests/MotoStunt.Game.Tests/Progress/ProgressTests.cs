@@ -47,6 +47,21 @@ public class ProgressTests
         Assert.Equal(5, Settings.GetInt(counter));
     }
 
+    [Theory]
+    [InlineData(int.MaxValue - 1, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    [InlineData(-5, -4)]
+    public void A_counter_near_the_top_of_the_stored_range_stays_there_instead_of_wrapping(int stored, int expected)
+    {
+        using var host = new HeadlessHost();
+        host.Runtime.MakeCurrent();
+        var a = CountedAchievements.Watch3Videos;
+        Settings.SetInt(a.CounterKey, stored);
+        a.Count();
+        Assert.Equal(expected, Settings.GetInt(a.CounterKey));
+        Assert.Equal(expected > 2 ? ProgressKeys.AchievementClaimable : 0, Settings.GetInt(a.AchievementKey));
+    }
+
     [Fact]
     public void The_counted_achievements_pair_each_counter_with_its_flag()
     {

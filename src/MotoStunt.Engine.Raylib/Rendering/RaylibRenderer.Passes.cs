@@ -46,30 +46,40 @@ public sealed partial class RaylibRenderer
     /// <summary>Particles, then lamp glows, as quads facing the camera within the draw distance; neither writes depth.</summary>
     void DrawSprites(RenderWorld world, in CameraView view, RenderStats stats)
     {
-        var eye = view.Eye;
-        float reach = view.DrawDistance * view.DrawDistance;
         var right = Vector3.Transform(Vector3.UnitX, view.Rotation);
         var up = Vector3.Transform(Vector3.UnitY, view.Rotation);
+        float reach = view.DrawDistance * view.DrawDistance;
         Rlgl.DisableDepthMask();
+        DrawParticles(world.emitters, view.Eye, right, up, reach, stats);
+        // lamp glows add light to what is behind them
+        Rlgl.SetBlendMode(BlendMode.Additive);
+        DrawLampGlows(world.lights, view.Eye, right, up, reach, stats);
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
+    }
+
+    void DrawParticles(List<ParticleEmitter> emitters, Vector3 eye, Vector3 right, Vector3 up, float reachSquared, RenderStats stats)
+    {
         sprites.Begin(textures.Glow);
-        var emitters = world.emitters;
         for (int i = 0; i < emitters.Count; i++)
         {
             var e = emitters[i];
             var ps = e.Particles;
             for (int k = 0; k < ps.Length; k++)
             {
-                if (Vector3.DistanceSquared(ps[k].Position, eye) > reach) continue;
+                if (Vector3.DistanceSquared(ps[k].Position, eye) > reachSquared) continue;
                 e.Appearance(ps[k], out float size, out var colour);
                 sprites.Add(ps[k].Position, right, up, size, colour);
                 stats.Particles++;
             }
         }
         stats.DrawCalls += sprites.End();
-        // lamp glows add light to what is behind them
-        Rlgl.SetBlendMode(BlendMode.Additive);
+    }
+
+    /// <summary>A coloured halo and a white core about every lit lamp, both as bright as the lamp's glow.</summary>
+    void DrawLampGlows(List<Light> lights, Vector3 eye, Vector3 right, Vector3 up, float reachSquared, RenderStats stats)
+    {
         sprites.Begin(textures.Glow);
-        var lights = world.lights;
         for (int i = 0; i < lights.Count; i++)
         {
             var l = lights[i];
@@ -77,14 +87,12 @@ public sealed partial class RaylibRenderer
             float s = l.GlowStrength;
             if (s <= 0.001f) continue;
             var p = l.Transform.Position;
-            if (Vector3.DistanceSquared(p, eye) > reach) continue;
+            if (Vector3.DistanceSquared(p, eye) > reachSquared) continue;
             var c = l.Colour;
             sprites.Add(p, right, up, l.GlowSize * (0.5f + 0.5f * s), new Colour(c.R, c.G, c.B, s));
             sprites.Add(p, right, up, l.GlowSize * 0.35f * (0.5f + 0.5f * s), new Colour(1f, 1f, 1f, s * 0.8f));
         }
         stats.DrawCalls += sprites.End();
-        Rlgl.SetBlendMode(BlendMode.Alpha);
-        Rlgl.EnableDepthMask();
     }
 
     /// <summary>The editor markers of every behaviour, for the debug view.</summary>

@@ -133,38 +133,44 @@ public sealed unsafe class RaylibAudio : IAudioBackend
         if (!active.Contains(v)) active.Add(v);
     }
 
+    /// <summary>The voice's alias while it holds a clip and the device is open, else null.</summary>
+    VoiceSound? LoadedAlias(AudioVoice v) => !closed && v.Handle is VoiceSound { Clip: not null } vs ? vs : null;
+
+    /// <summary>Stops the alias and gives it back; it holds no clip after.</summary>
+    static void UnloadAlias(VoiceSound vs)
+    {
+        RL.StopSound(vs.Alias);
+        RL.UnloadSoundAlias(vs.Alias);
+        vs.Clip = null;
+    }
+
     public void Stop(AudioVoice v)
     {
-        if (v.Handle is VoiceSound { Clip: not null } vs && !closed) RL.StopSound(vs.Alias);
+        if (LoadedAlias(v) is { } vs) RL.StopSound(vs.Alias);
         active.Remove(v);
     }
 
     public void SetPaused(AudioVoice v, bool paused)
     {
-        if (v.Handle is not VoiceSound { Clip: not null } vs || closed) return;
+        if (LoadedAlias(v) is not { } vs) return;
         if (paused) RL.PauseSound(vs.Alias);
         else RL.ResumeSound(vs.Alias);
     }
 
     public void SetGain(AudioVoice v, float gain)
     {
-        if (v.Handle is VoiceSound { Clip: not null } vs && !closed) RL.SetSoundVolume(vs.Alias, gain);
+        if (LoadedAlias(v) is { } vs) RL.SetSoundVolume(vs.Alias, gain);
     }
 
     public void SetPitch(AudioVoice v, float pitch)
     {
-        if (v.Handle is VoiceSound { Clip: not null } vs && !closed) RL.SetSoundPitch(vs.Alias, MathF.Max(0.01f, pitch));
+        if (LoadedAlias(v) is { } vs) RL.SetSoundPitch(vs.Alias, MathF.Max(0.01f, pitch));
     }
 
     public void Release(AudioVoice v)
     {
         active.Remove(v);
-        if (v.Handle is VoiceSound { Clip: not null } vs && !closed)
-        {
-            RL.StopSound(vs.Alias);
-            RL.UnloadSoundAlias(vs.Alias);
-            vs.Clip = null;
-        }
+        if (LoadedAlias(v) is { } vs) UnloadAlias(vs);
         if (v.Handle is VoiceSound h) aliases.Remove(h);
         v.Handle = null;
     }
@@ -177,7 +183,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend
         {
             var v = active[i];
             if (!v.Playing) { active.RemoveAt(i); continue; }
-            if (v.Paused || v.Handle is not VoiceSound { Clip: not null } vs) continue;
+            if (v.Paused || LoadedAlias(v) is not { } vs) continue;
             if (v.Loop && !RL.IsSoundPlaying(vs.Alias)) RL.PlaySound(vs.Alias);
         }
     }
@@ -187,7 +193,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend
         if (closed) return;
         // aliases go before the sounds whose samples they share
         foreach (var vs in aliases)
-            if (vs.Clip != null) { RL.StopSound(vs.Alias); RL.UnloadSoundAlias(vs.Alias); vs.Clip = null; }
+            if (vs.Clip != null) UnloadAlias(vs);
         aliases.Clear();
         active.Clear();
         foreach (var s in clips.Values) if (s.FrameCount > 0) RL.UnloadSound(s);

@@ -36,6 +36,21 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Opens the window; false (with an error logged) when there is no display to open it on.</summary>
     public bool Open()
     {
+        if (!CreateWindow()) return false;
+        open = true;
+        SetExitKey(KeyboardKey.Null);   // Escape belongs to the game
+        windowedWidth = options.Width;
+        windowedHeight = options.Height;
+        if (options.Fullscreen) ToggleFull();
+        runtime.Renderer = Renderer;
+        runtime.Service<Engine.Rendering.ObjectClicks>();
+        runtime.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
+        return true;
+    }
+
+    /// <summary>Asks Raylib for the window, resizable and with vertical sync as the options say; false (logged) when none opens.</summary>
+    bool CreateWindow()
+    {
         // Raylib crashes inside InitWindow when it finds no X display, so look before asking it
         var missing = MissingDisplay(Environment.GetEnvironmentVariable("DISPLAY"), OperatingSystem.IsLinux(), File.Exists);
         if (missing != null)
@@ -48,20 +63,9 @@ public sealed class DesktopHost : IDisposable
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         SetConfigFlags(flags);
         InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
-        if (!IsWindowReady())
-        {
-            Log.Error("The window could not be opened (is there a display?).");
-            return false;
-        }
-        open = true;
-        SetExitKey(KeyboardKey.Null);   // Escape belongs to the game
-        windowedWidth = options.Width;
-        windowedHeight = options.Height;
-        if (options.Fullscreen) ToggleFull();
-        runtime.Renderer = Renderer;
-        runtime.Service<Engine.Rendering.ObjectClicks>();
-        runtime.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
-        return true;
+        if (IsWindowReady()) return true;
+        Log.Error("The window could not be opened (is there a display?).");
+        return false;
     }
 
     /// <summary>Runs frames until the window closes, the game quits, or the frame limit is reached.</summary>

@@ -36,6 +36,13 @@ public sealed class RaylibInput
         }
         hadFocus = true;
 
+        PollKeysAndMouse(state);
+        PollGamepad(state);
+        PollTouches(state);
+    }
+
+    static void PollKeysAndMouse(InputState state)
+    {
         var map = KeyMap;
         for (int i = 0; i < map.Length; i++) state.SetKey(map[i].Key, IsKeyDown(map[i].Raylib));
 
@@ -44,7 +51,11 @@ public sealed class RaylibInput
         state.SetMouseButton(0, IsMouseButtonDown(MouseButton.Left));
         state.SetMouseButton(1, IsMouseButtonDown(MouseButton.Right));
         state.SetMouseButton(2, IsMouseButtonDown(MouseButton.Middle));
+    }
 
+    /// <summary>The first gamepad's left stick and south face button; both at rest without a gamepad.</summary>
+    static void PollGamepad(InputState state)
+    {
         if (IsGamepadAvailable(0))
         {
             // Raylib's stick y grows downwards; ours grows upwards
@@ -56,7 +67,11 @@ public sealed class RaylibInput
             state.GamepadStick = Vector2.Zero;
             state.SetGamepadSouth(false);
         }
+    }
 
+    /// <summary>Reads the touch points (after the mouse, whose echo as a touch is left out).</summary>
+    void PollTouches(InputState state)
+    {
         int n = Math.Min(MaxTouches, GetTouchPointCount());
         for (int i = 0; i < n; i++)
         {

@@ -6,17 +6,6 @@ using RlMesh = Raylib_cs.Mesh;
 
 namespace MotoStunt.Engine.Raylib.Rendering;
 
-/// <summary>An engine mesh's copy in video memory and the version it holds.</summary>
-internal sealed class GpuMesh
-{
-    public RlMesh Mesh;
-    public int Version = -1;
-    public int VertexRoom;
-    public int IndexRoom;
-    public long LastUsedFrame;
-    public bool Uploaded;
-}
-
 /// <summary>
 /// Keeps engine meshes in video memory. A changed mesh that still fits its buffers is rewritten in place;
 /// only a larger one gets new buffers (with room to spare when it is dynamic). Triangles are written with two

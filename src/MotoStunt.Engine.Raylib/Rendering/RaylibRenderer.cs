@@ -12,9 +12,11 @@ namespace MotoStunt.Engine.Raylib.Rendering;
 /// Draws a frame through Raylib: the sky, the static merged meshes and every other mesh renderer (opaque
 /// first, then see-through ones far to near), particles, lamp glows and 3D text, the debug markers when asked
 /// for, then the screens and the GUI pass. The view mirrors z because the world is left-handed; see
-/// <see cref="Camera.ViewMatrix"/>.
+/// <see cref="Camera.ViewMatrix"/>. The frame's steps live beside this file: culling and sorting
+/// (<c>RaylibRenderer.Culling.cs</c>), the sun and its shadow map (<c>.Shadows.cs</c>), the sky
+/// (<c>.Sky.cs</c>) and the mesh, sprite and marker passes (<c>.Passes.cs</c>).
 /// </summary>
-public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
+public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
 {
     readonly GpuMeshes meshes = new();
 
@@ -22,13 +24,9 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     internal GpuMeshes Meshes => meshes;
     readonly Textures textures = new();
     readonly LitShader plainShader = new(withShadows: false);
-    readonly LitShader shadowShader = new(withShadows: true);
-    bool shadowShaderFailed;
     LitShader shader = null!;   // the build in use this frame
     readonly SpriteBatch sprites = new();
     readonly WorldText text = new();
-    readonly ShadowMap shadows = new();
-    readonly List<MeshRenderer> see = new();
     RlMaterial material;
     bool ready;
     bool failed;
@@ -38,12 +36,6 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     readonly List<Vector3> batchMin = new(), batchMax = new();
     int batchVersion = -1;
     Scene? batchScene;
-
-    // the sky dome, recoloured when the sky changes
-    readonly EngineMesh skyDome = new("Sky dome") { IsDynamic = true };
-    SkySnapshot skyShown;
-    Colour[] skyColours = Array.Empty<Colour>();
-    int skyRings = -1;
 
     long frame;
 
@@ -55,8 +47,6 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     /// <summary>When set, the next drawn frame is saved there as a PNG picture, and this is cleared.</summary>
     public string? CapturePath { get; set; }
     public bool? LastCaptureSucceeded { get; private set; }
-
-    readonly RaylibMarkerDrawer markerDrawer = new();
 
     public void Render(Runtime runtime)
     {
@@ -106,164 +96,49 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         ready = true;
     }
 
+    /// <summary>Where the camera stands this frame and how far it sees.</summary>
+    readonly record struct CameraView(Vector3 Eye, Quaternion Rotation, ViewVolume Volume, float DrawDistance);
+
     void Draw3D(Runtime runtime, RenderWorld world, Camera cam, RenderSettings settings, RenderStats stats)
     {
         var preset = Quality.Preset;
-        int w = GetScreenWidth(), h = GetScreenHeight();
-        float aspect = h > 0 ? (float)w / h : 1f;
         var sky = settings.Sky;
-        var clear = sky is SkyMaterial sm ? sm.HorizonColour : sky?.Colour ?? cam.BackgroundColour;
-        ClearBackground(ToColor(clear));
+        ClearBackground(ToColor(sky is SkyMaterial sm ? sm.HorizonColour : sky?.Colour ?? cam.BackgroundColour));
 
-        var camPos = cam.Transform.Position;
-        var camRot = cam.Transform.Rotation;
+        int w = GetScreenWidth(), h = GetScreenHeight();
         float far = cam.FarClip;
-        var view = cam.ViewMatrix;
-        var proj = cam.ProjectionMatrix(aspect);
-        var volume = ViewVolume.FromMatrix(view * proj);
-        float drawDistance = MathF.Min(far, preset.DrawDistance);
+        var viewMatrix = cam.ViewMatrix;
+        var proj = cam.ProjectionMatrix(h > 0 ? (float)w / h : 1f);
+        var view = new CameraView(cam.Transform.Position, cam.Transform.Rotation,
+            ViewVolume.FromMatrix(viewMatrix * proj), MathF.Min(far, preset.DrawDistance));
 
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelview = Rlgl.GetMatrixModelview();
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        UseCameraMatrices(viewMatrix, proj);
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
 
-        // the light of the scene
-        var sun = world.Sun;
-        var sunDir = sun != null ? Vector3.Normalize(sun.Transform.Forward) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
-        var sunCol = sun != null ? ToVec3(sun.Colour) * sun.Intensity : Vector3.Zero;
-        var fogRange = Vector2.Zero;
-        if (settings.Fog)
-        {
-            float end = MathF.Min(settings.FogEnd, drawDistance);
-            fogRange = new Vector2(MathF.Min(settings.FogStart, end * 0.9f), end);
-        }
-        // static merged geometry (rebuilt when the static set changed), then the sun's shadow map
+        var fogRange = FogRange(settings, view.DrawDistance);
         RefreshBatches(runtime, world, stats);
-        bool shadowed = sun != null && preset.ShadowResolution > 0 && ShadowBuildReady() && shadows.Ensure(preset.ShadowResolution);
-        shader = shadowed ? shadowShader : plainShader;
-        material.Shader = shader.Shader;
-        shader.SetScene(sunDir, sunCol, ToVec3(settings.AmbientColour), ToVec3(settings.FogColour), fogRange, camPos);
-        if (shadowed)
-        {
-            var forward = Vector3.Transform(Vector3.UnitZ, camRot);
-            ShadowMap.LightMatrices(sunDir, camPos, forward, preset.ShadowDistance, shadows.Size, out var lightView, out var lightProj);
-            DrawShadowMap(world, lightView, lightProj, stats);
-            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
-            Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
-            shader.SetShadows(lightView * lightProj, shadows.Size);
-            material.Maps[LitShader.ShadowMapSlot].Texture = shadows.Texture;
-        }
-        else material.Maps[LitShader.ShadowMapSlot].Texture = default;
-
-        // sky
+        // the sun: picks the shader build and, where the quality has shadows, draws the shadow map first
+        LightScene(world, settings, preset, view, viewMatrix, proj, fogRange, stats);
         if (sky is SkyMaterial skyMat)
         {
-            DrawSky(skyMat, camPos, far, preset.SkyDetail, stats);
+            DrawSky(skyMat, view.Eye, far, preset.SkyDetail, stats);
             shader.SetFog(fogRange);
         }
 
-        for (int i = 0; i < batches.Count; i++)
-        {
-            var bmin = batchMin[i]; var bmax = batchMax[i];
-            var b = batches[i];
-            if (!volume.Intersects(bmin, bmax) || BeyondDistance(camPos, bmin, bmax, drawDistance)) { meshes.Keep(b.Mesh, frame); continue; }
-            if (b.Material.IsTransparent) continue;
-            DrawMesh(b.Mesh, b.Material, Matrix4x4.Identity, stats);
-        }
+        Cull(world, view, stats);
+        SortFarToNear(seeThroughRenderers, view.Eye);
+        DrawOpaque(stats);
+        DrawSeeThrough(stats);
 
-        // other renderers: opaque now, see-through ones after, far to near
-        see.Clear();
-        var list = world.dynamicRenderers;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var r = list[i];
-            var mesh = r.Mesh;
-            if (mesh == null || !r.Visible) continue;
-            r.GetWorldBounds(out var lo, out var hi);
-            if (!volume.Intersects(lo, hi) || BeyondDistance(camPos, lo, hi, drawDistance))
-            {
-                stats.CulledRenderers++;
-                meshes.Keep(mesh, frame);
-                continue;
-            }
-            var mat = r.SharedMaterial ?? EngineMaterial.Default;
-            if (mat.IsTransparent) { see.Add(r); continue; }
-            DrawMesh(mesh, mat, r.Transform.LocalToWorldMatrix, stats);
-            stats.DrawnRenderers++;
-        }
-        for (int i = 0; i < batches.Count; i++)
-        {
-            var b = batches[i];
-            if (!b.Material.IsTransparent) continue;
-            if (!volume.Intersects(batchMin[i], batchMax[i]) || BeyondDistance(camPos, batchMin[i], batchMax[i], drawDistance)) continue;
-            Rlgl.DisableDepthMask();
-            DrawMesh(b.Mesh, b.Material, Matrix4x4.Identity, stats);
-            Rlgl.EnableDepthMask();
-        }
-        if (see.Count > 0)
-        {
-            SortFarToNear(see, camPos);
-            Rlgl.DisableDepthMask();
-            for (int i = 0; i < see.Count; i++)
-            {
-                var r = see[i];
-                DrawMesh(r.Mesh!, r.SharedMaterial ?? EngineMaterial.Default, r.Transform.LocalToWorldMatrix, stats);
-                stats.DrawnRenderers++;
-            }
-            Rlgl.EnableDepthMask();
-        }
-
-        // sprites: particles and lamp glows, then text
-        var right = Vector3.Transform(Vector3.UnitX, camRot);
-        var up = Vector3.Transform(Vector3.UnitY, camRot);
+        // sprites, text and markers are seen from either side
         Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthMask();
-        sprites.Begin(textures.Glow);
-        var emitters = world.emitters;
-        for (int i = 0; i < emitters.Count; i++)
-        {
-            var e = emitters[i];
-            var ps = e.Particles;
-            for (int k = 0; k < ps.Length; k++)
-            {
-                if (Vector3.DistanceSquared(ps[k].Position, camPos) > drawDistance * drawDistance) continue;
-                e.Appearance(ps[k], out float size, out var colour);
-                sprites.Add(ps[k].Position, right, up, size, colour);
-                stats.Particles++;
-            }
-        }
-        stats.DrawCalls += sprites.End();
-        // lamp glows add light to what is behind them
-        Rlgl.SetBlendMode(BlendMode.Additive);
-        sprites.Begin(textures.Glow);
-        var lights = world.lights;
-        for (int i = 0; i < lights.Count; i++)
-        {
-            var l = lights[i];
-            if (l.Type == LightType.Directional || !l.IsActiveAndEnabled) continue;
-            float s = l.GlowStrength;
-            if (s <= 0.001f) continue;
-            var p = l.Transform.Position;
-            if (Vector3.DistanceSquared(p, camPos) > drawDistance * drawDistance) continue;
-            var c = l.Colour;
-            sprites.Add(p, right, up, l.GlowSize * (0.5f + 0.5f * s), new Colour(c.R, c.G, c.B, s));
-            sprites.Add(p, right, up, l.GlowSize * 0.35f * (0.5f + 0.5f * s), new Colour(1f, 1f, 1f, s * 0.8f));
-        }
-        stats.DrawCalls += sprites.End();
-        Rlgl.SetBlendMode(BlendMode.Alpha);
-        Rlgl.EnableDepthMask();
-        stats.DrawCalls += text.Draw(world.texts, camPos, camRot, drawDistance);
-
-        if (DrawMarkers)
-        {
-            runtime.RunMarkerPass(markerDrawer);
-            Rlgl.DrawRenderBatchActive();
-            stats.DrawCalls++;
-        }
+        DrawSprites(world, view, stats);
+        stats.DrawCalls += text.Draw(world.texts, view.Eye, view.Rotation, view.DrawDistance);
+        if (DrawMarkers) DrawMarkerPass(runtime, stats);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
@@ -272,80 +147,21 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         Rlgl.SetMatrixModelView(savedModelview);
     }
 
-    /// <summary>Compiles the shadow build of the surface shader on first use; false (once logged) if it fails.</summary>
-    bool ShadowBuildReady()
+    static void UseCameraMatrices(Matrix4x4 view, Matrix4x4 proj)
     {
-        if (shadowShader.Loaded) return true;
-        if (shadowShaderFailed) return false;
-        if (shadowShader.Load()) return true;
-        shadowShaderFailed = true;
-        Log.Warning("Shadows are off: the shadow build of the surface shader did not compile.");
-        return false;
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
     }
 
-    /// <summary>Draws the opaque geometry inside the sun's box into the shadow map (back faces, which keeps lit faces clean).</summary>
-    void DrawShadowMap(RenderWorld world, Matrix4x4 lightView, Matrix4x4 lightProj, RenderStats stats)
+    /// <summary>Where the fog starts and where it is whole; zero when the scene has none. It never ends past the draw distance.</summary>
+    static Vector2 FogRange(RenderSettings settings, float drawDistance)
     {
-        var volume = ViewVolume.FromMatrix(lightView * lightProj);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableFramebuffer(shadows.Framebuffer);
-        Rlgl.Viewport(0, 0, shadows.Size, shadows.Size);
-        Rlgl.ClearScreenBuffers();
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(lightProj));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(lightView));
-        Rlgl.SetCullFace(0);   // cull the front faces
-        var depthMaterial = shadows.DepthMaterial;
-        for (int i = 0; i < batches.Count; i++)
-        {
-            var b = batches[i];
-            if (b.Material.IsTransparent || !volume.Intersects(batchMin[i], batchMax[i])) continue;
-            DrawDepth(b.Mesh, depthMaterial, Matrix4x4.Identity, stats);
-        }
-        var list = world.dynamicRenderers;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var r = list[i];
-            var mesh = r.Mesh;
-            if (mesh == null || !r.Visible || (r.SharedMaterial ?? EngineMaterial.Default).IsTransparent) continue;
-            r.GetWorldBounds(out var lo, out var hi);
-            if (!volume.Intersects(lo, hi)) continue;
-            DrawDepth(mesh, depthMaterial, r.Transform.LocalToWorldMatrix, stats);
-        }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetCullFace(1);   // back faces again
-        Rlgl.DisableFramebuffer();
-        Rlgl.Viewport(0, 0, GetRenderWidth(), GetRenderHeight());
+        if (!settings.Fog) return Vector2.Zero;
+        float end = MathF.Min(settings.FogEnd, drawDistance);
+        return new Vector2(MathF.Min(settings.FogStart, end * 0.9f), end);
     }
 
-    void DrawDepth(EngineMesh mesh, RlMaterial depthMaterial, Matrix4x4 model, RenderStats stats)
-    {
-        var gpu = meshes.Prepare(mesh, frame);
-        if (gpu == null) return;
-        Raylib_cs.Raylib.DrawMesh(gpu.Mesh, depthMaterial, Matrix4x4.Transpose(model));
-        stats.DrawCalls++;
-        stats.ShadowCasters++;
-    }
-
-    static bool BeyondDistance(Vector3 eye, Vector3 min, Vector3 max, float distance)
-    {
-        var nearest = Vector3.Clamp(eye, min, max);
-        return Vector3.DistanceSquared(nearest, eye) > distance * distance;
-    }
-
-    void DrawMesh(EngineMesh mesh, EngineMaterial mat, Matrix4x4 model, RenderStats stats)
-    {
-        var gpu = meshes.Prepare(mesh, frame);
-        if (gpu == null) return;
-        material.Maps[0].Color = ToColor(mat.Colour);
-        material.Maps[0].Texture = textures.Get(mat.Texture);
-        shader.SetSurface(mat.Unlit, mat.MainTextureOffset, mat.MainTextureScale);
-        if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
-        Raylib_cs.Raylib.DrawMesh(gpu.Mesh, material, Matrix4x4.Transpose(model));
-        if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
-        stats.DrawCalls++;
-        stats.Triangles += mesh.TriangleCount;
-    }
-
+    /// <summary>Rebuilds the merged static meshes when the static set or the scene changed.</summary>
     void RefreshBatches(Runtime runtime, RenderWorld world, RenderStats stats)
     {
         var scene = runtime.Scenes.ActiveScene;
@@ -366,52 +182,19 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         stats.StaticBatches = batches.Count;
     }
 
-    void DrawSky(SkyMaterial sky, Vector3 eye, float far, int rings, RenderStats stats)
+    void DrawMesh(EngineMesh mesh, EngineMaterial mat, Matrix4x4 model, RenderStats stats)
     {
-        var snap = new SkySnapshot(sky.TopColour, sky.HorizonColour, sky.GroundColour, sky.HorizonSharpness);
-        if (rings != skyRings)
-        {
-            var shape = MeshShapes.Sphere(1f, rings * 2, rings);
-            skyDome.SetVertices(shape.Vertices);
-            skyDome.SetNormals(shape.Normals);
-            skyDome.SetUVs(shape.UVs);
-            skyDome.SetTriangles(shape.Triangles);
-            skyColours = new Colour[shape.VertexCount];
-            skyRings = rings;
-            skyShown = default;
-        }
-        if (!snap.Equals(skyShown))
-        {
-            var v = skyDome.Vertices;
-            for (int i = 0; i < v.Length; i++) skyColours[i] = sky.ColourAt(v[i]);
-            skyDome.SetColours(skyColours);
-            skyShown = snap;
-        }
-        float radius = far * 0.5f;
-        shader.SetFog(Vector2.Zero);
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
-        var unlitSky = skyMaterial;
-        DrawMesh(skyDome, unlitSky, Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(eye), stats);
-        if (sky.SunSize > 0f && sky.SunDirection.LengthSquared() > 0f)
-        {
-            var dir = Vector3.Normalize(sky.SunDirection);
-            float dist = radius * 0.9f;
-            float disc = MathF.Tan(sky.SunSize * 0.5f * MathUtil.Deg2Rad) * dist * 2f;
-            var centre = eye + dir * dist;
-            var side = Vector3.Normalize(Vector3.Cross(MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY, dir));
-            var upv = Vector3.Cross(dir, side);
-            sprites.Begin(textures.Glow);
-            sprites.Add(centre, side, upv, disc * 5f, sky.SunColour.WithAlpha(0.35f));
-            sprites.Add(centre, side, upv, disc * 1.6f, sky.SunColour);
-            sprites.Add(centre, side, upv, disc, new Colour(1, 1, 1, 1));
-            stats.DrawCalls += sprites.End();
-        }
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthMask();
+        var gpu = meshes.Prepare(mesh, frame);
+        if (gpu == null) return;
+        material.Maps[0].Color = ToColor(mat.Colour);
+        material.Maps[0].Texture = textures.Get(mat.Texture);
+        shader.SetSurface(mat.Unlit, mat.MainTextureOffset, mat.MainTextureScale);
+        if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
+        Raylib_cs.Raylib.DrawMesh(gpu.Mesh, material, Matrix4x4.Transpose(model));
+        if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
+        stats.DrawCalls++;
+        stats.Triangles += mesh.TriangleCount;
     }
-
-    readonly EngineMaterial skyMaterial = new("Sky dome") { Unlit = true, DoubleSided = true };
 
     /// <summary>Saves what has been drawn so far this frame as a picture.</summary>
     static bool Capture(string path)
@@ -452,23 +235,4 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
 
     internal static Color ToColor(Colour c) => new(GpuMeshes.ToByte(c.R), GpuMeshes.ToByte(c.G), GpuMeshes.ToByte(c.B), GpuMeshes.ToByte(c.A));
     static Vector3 ToVec3(Colour c) => new(c.R, c.G, c.B);
-
-    readonly record struct SkySnapshot(Colour Top, Colour Horizon, Colour Ground, float Sharpness);
-
-    /// <summary>Insertion sort, far to near: few see-through renderers, mostly in last frame's order, and no allocation.</summary>
-    static void SortFarToNear(List<MeshRenderer> list, Vector3 eye)
-    {
-        for (int i = 1; i < list.Count; i++)
-        {
-            var item = list[i];
-            float d = Vector3.DistanceSquared(item.Transform.Position, eye);
-            int j = i - 1;
-            while (j >= 0 && Vector3.DistanceSquared(list[j].Transform.Position, eye) < d)
-            {
-                list[j + 1] = list[j];
-                j--;
-            }
-            list[j + 1] = item;
-        }
-    }
 }

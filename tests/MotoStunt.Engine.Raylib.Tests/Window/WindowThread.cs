@@ -76,6 +76,3 @@ public sealed class WindowThread : IDisposable
         screen.Dispose();
     }
 }
-
-[CollectionDefinition("Window")]
-public sealed class WindowCollection : ICollectionFixture<WindowThread>;

@@ -44,12 +44,16 @@ public sealed class PhysicsWheel : Behaviour
     internal Vector3 pendingOffset;
     internal bool hasPendingForce;
     internal float sprungShare;
+    internal TyreShape? tyre;
 
     /// <summary>Spin in revolutions per minute.</summary>
     public float Rpm => omega * (60f / (2f * MathF.PI));
 
     /// <summary>Whether the wheel touched the ground at the last physics step (set from a ray when it is enabled and when it starts).</summary>
     public bool IsGrounded => grounded && IsActiveAndEnabled;
+
+    /// <summary>How far the wheel's centre hangs below its mount, as at the last step (0 fully compressed, the travel fully extended).</summary>
+    public float Extension => centerDistance;
 
     /// <summary>The share of its body's mass this wheel carries (0 to 1), as at the last step.</summary>
     public float SprungMassShare => sprungShare;
@@ -91,6 +95,7 @@ public sealed class PhysicsWheel : Behaviour
         grounded = false;
         hit = default;
         hasPendingForce = false;
+        world?.RemoveTyre(this);
         world?.Remove(this);
     }
 }

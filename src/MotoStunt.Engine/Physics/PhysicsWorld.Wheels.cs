@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Dynamics;
 
 namespace MotoStunt.Engine;
 
@@ -64,10 +65,36 @@ public sealed partial class PhysicsWorld
                     w.centerDistance = w.SuspensionDistance;
                     continue;
                 }
+                PlaceTyre(w, jb, com, invRot);
                 if (b.IsKinematic) { CastWheel(w, b, up, out _); continue; }
                 StepWheel(w, b, rot, com, up, invI, w.sprungShare * weight, dt);
             }
         }
+    }
+
+    /// <summary>Puts the wheel's solid tyre on its body (once) and at its mount, relative to the centre of mass.</summary>
+    void PlaceTyre(PhysicsWheel w, Jitter2.Dynamics.RigidBody jb, Vector3 com, Quaternion invRot)
+    {
+        float radius = MathF.Max(1e-3f, w.Radius);
+        if (w.tyre != null && (w.tyre.Radius != radius || w.tyre.RigidBody != jb)) RemoveTyre(w);
+        if (w.tyre == null)
+        {
+            if (world.NarrowPhaseFilter is not TyreContactFilter) world.NarrowPhaseFilter = new TyreContactFilter(world.NarrowPhaseFilter);
+            if (world.BroadPhaseFilter is not TyreBroadFilter) world.BroadPhaseFilter = new TyreBroadFilter(world.BroadPhaseFilter);
+            w.tyre = new TyreShape(radius);
+            jb.AddShape(w.tyre, MassInertiaUpdateMode.Preserve);
+        }
+        w.tyre.Translation = PhysicsMath.ToJ(Vector3.Transform(w.Transform.Position - com, invRot));
+    }
+
+    /// <summary>Takes a wheel's solid tyre off its body (the wheel is disabled, or its body changed).</summary>
+    internal void RemoveTyre(PhysicsWheel w)
+    {
+        var t = w.tyre;
+        if (t == null) return;
+        w.tyre = null;
+        var jb = t.RigidBody;
+        if (jb != null && jb.IsValid && jb.World == world) jb.RemoveShape(t, MassInertiaUpdateMode.Preserve);
     }
 
     /// <summary>Each wheel's share of the body's mass by where the centre of mass sits between them along the body.</summary>
@@ -129,9 +156,13 @@ public sealed partial class PhysicsWorld
         var nrm = w.hit.Normal;
         var groundBody = w.hit.Collider.attachedBody;
 
-        // suspension: the sprung weight plus the spring about its target plus the damper
+        // suspension: the sprung weight plus the spring about its target plus the damper. The weight's share is
+        // carried by a spring that is slack at full extension and holds exactly that share at the target: a wheel
+        // running out of travel (the body rising off a lip, the other wheel already in the air) stops pushing, as
+        // a real spring does, instead of kicking the body with the full share of its weight to the last moment
         float compression = travel + radius - dist;
         float target = Math.Clamp(w.TargetPosition, 0f, 1f) * travel;
+        if (target > 1e-4f) sprungWeight *= compression / target;
         var mountVel = b.GetPointVelocity(mount) - (groundBody?.jbody != null ? groundBody.GetPointVelocity(p) : Vector3.Zero);
         float upn = MathF.Max(0.1f, Vector3.Dot(up, nrm));
         float compressionSpeed = -Vector3.Dot(mountVel, nrm) / upn;

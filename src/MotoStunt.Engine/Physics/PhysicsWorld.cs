@@ -58,6 +58,7 @@ public sealed partial class PhysicsWorld : ISceneSystem, ISceneBound
         world.NarrowPhaseFilter = new NarrowFilter(this);
         world.BroadPhaseFilter = new BroadFilter(this);
         world.PreSubStep += ApplySubstepForces;
+        world.PostSubStep += HoldRollLocks;
         rayFilter = RayFilter;
     }
 

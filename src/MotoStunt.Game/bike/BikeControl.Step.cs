@@ -54,6 +54,7 @@ public sealed partial class BikeControl
         SpeedAchievement();
         RigidBodySetup();
         ReadInput();
+        float throttle = accel;
         BrakeLights();
         AutomaticGearbox();
         if (speed < 1f) Backward = true;
@@ -82,6 +83,7 @@ public sealed partial class BikeControl
         float gearTorque = EngineSpeedAndTorque(sampleSum, samples);
         for (int i = 0; i < wheels.Length; i++) DriveAndSteer(wheels[i], gearTorque);
         EngineSound();
+        AirControl(throttle, dt);
     }
 
     /// <summary>

@@ -47,6 +47,12 @@ public sealed class BikeSetting
     public float forwardExtremumValue = FrictionCurve.DefaultForward.ExtremumValue;
     /// <summary>Peak grip (extremum value) of both physics wheels' sideways friction curves, set when the rig is built.</summary>
     public float sidewaysExtremumValue = FrictionCurve.DefaultSideways.ExtremumValue;
+    /// <summary>
+    /// Air control: the pitch rate, in degrees per second, that the rear wheel's reaction gives the bike in the air
+    /// when its spin goes from stopped to fully spun up (throttle, nose up) or back (brake, nose down). Opening the
+    /// throttle from rolling turns the bike about 30 degrees in half a second with 240.
+    /// </summary>
+    public float airControl = 240f;
     /// <summary>Engine efficiency by engine speed band, replacing the stock table when set.</summary>
     public float[]? efficiencyTable;
 }

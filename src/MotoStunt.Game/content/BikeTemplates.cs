@@ -73,6 +73,9 @@ public static class BikeTemplates
         // front wheel and locks the unloaded rear (with the stock (0, −0.6, 0) the rear locked from speed 50 and
         // the stop from 100 took 3.1 s), and the rear keeps its grip when pulling away
         s.shiftCentre = new Vector3(0f, -0.75f, -0.25f);
+        // a damper that settles the chassis within a bounce or two: the stock 4000 left it bouncing up a ramp to
+        // the lip, where the rebounding rear wheel kicked the nose down
+        s.dampers = 12000f;
     }
 
     static void Build(SceneObject root, Colour paint, Action<BikeSetting> tune)

@@ -159,9 +159,10 @@ public class ContactTests
     {
         using var f = new BikeFixture(extra: _ =>
         {
+            // a bar at the body's height, above the tyres (whose own contacts are not crashes)
             var wall = new SceneObject("Wall");
-            wall.Transform.Position = new Vector3(0f, 1f, 12f);
-            wall.AddComponent<BoxCollider>().Size = new Vector3(10f, 2f, 0.5f);
+            wall.Transform.Position = new Vector3(0f, 1.45f, 12f);
+            wall.AddComponent<BoxCollider>().Size = new Vector3(10f, 1.3f, 0.5f);
         });
         var crashSound = f.Bike.bikeSounds.lowCrash!;
         f.Run(1f);

@@ -138,14 +138,3 @@ public abstract class Behaviour : Component
         return m != null && m.DeclaringType != typeof(Behaviour);
     }
 }
-
-[Flags]
-internal enum HookFlags
-{
-    None = 0,
-    Update = 1,
-    FixedUpdate = 2,
-    LateUpdate = 4,
-    Gui = 8,
-    Markers = 16,
-}

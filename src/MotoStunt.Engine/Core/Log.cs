@@ -1,9 +1,5 @@
 namespace MotoStunt.Engine;
 
-public enum LogLevel { Info, Warning, Error }
-
-public readonly record struct LogEntry(LogLevel Level, string Message, long Frame);
-
 /// <summary>
 /// The debug log. Lines are kept in a bounded buffer that tests read, and echoed to
 /// standard error when <see cref="Echo"/> is on (the desktop host turns it on).

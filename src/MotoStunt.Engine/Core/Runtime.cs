@@ -1,25 +1,5 @@
 namespace MotoStunt.Engine;
 
-/// <summary>Draws a frame: 3D, then the screens, then the GUI pass. The desktop host gives one; headless runs have none.</summary>
-public interface IFrameRenderer
-{
-    void Render(Runtime runtime);
-}
-
-/// <summary>
-/// Engine-wide machinery that joins the frame (the widget pointer handling, the sound mixer). Runs in the
-/// order registered.
-/// </summary>
-public interface IEngineSystem
-{
-    /// <summary>Step 1, after the raw input is in and before the first-frame calls.</summary>
-    void EarlyUpdate(Runtime runtime) { }
-    /// <summary>After the after-frame calls, before drawing.</summary>
-    void LateFrame(Runtime runtime) { }
-    /// <summary>When the runtime is disposed.</summary>
-    void Shutdown(Runtime runtime) { }
-}
-
 /// <summary>
 /// The frame loop and everything it owns: clock, scenes, input, settings store, behaviours, sequences and
 /// delayed calls. One is current at a time; hosts (desktop, headless) create it and drive <see cref="Frame"/>.
@@ -342,56 +322,5 @@ public sealed class Runtime : IDisposable
     {
         Log.Error($"{c.GetType().Name}.{hook} on '{c.SceneObject?.Name}' failed: {e}");
         if (RethrowHookExceptions) throw new HookException($"{c.GetType().Name}.{hook} on '{c.SceneObject?.Name}' failed", e);
-    }
-}
-
-/// <summary>A fault inside a component's hook, rethrown when <see cref="Runtime.RethrowHookExceptions"/> is on.</summary>
-public sealed class HookException(string message, Exception inner) : Exception(message, inner);
-
-/// <summary>Behaviours that receive one hook, in registration order, removable while being walked.</summary>
-internal sealed class BehaviourList
-{
-    readonly int slot;
-    Behaviour?[] items = new Behaviour?[64];
-    int count;
-    bool holes;
-
-    public BehaviourList(int slot) { this.slot = slot; }
-
-    public int Count => count;
-    public Behaviour? this[int i] => items[i];
-
-    public void Add(Behaviour b)
-    {
-        if (b.slots[slot] >= 0) return;
-        if (count == items.Length) Array.Resize(ref items, count * 2);
-        b.slots[slot] = count;
-        items[count++] = b;
-    }
-
-    public void Remove(Behaviour b)
-    {
-        int i = b.slots[slot];
-        if (i < 0) return;
-        items[i] = null;
-        b.slots[slot] = -1;
-        holes = true;
-    }
-
-    /// <summary>Closes the holes left by removals, keeping the order.</summary>
-    public void Compact()
-    {
-        if (!holes) return;
-        int w = 0;
-        for (int r = 0; r < count; r++)
-        {
-            var b = items[r];
-            if (b == null) continue;
-            b.slots[slot] = w;
-            items[w++] = b;
-        }
-        Array.Clear(items, w, count - w);
-        count = w;
-        holes = false;
     }
 }

@@ -1,14 +1,5 @@
 namespace MotoStunt.Engine;
 
-/// <summary>Per-scene machinery (the physics world, the drawing environment) stepped by the frame loop.</summary>
-public interface ISceneSystem
-{
-    /// <summary>Runs after every behaviour's fixed update of the step.</summary>
-    void FixedStep(float dt) { }
-    /// <summary>Runs once when the scene is unloaded.</summary>
-    void Unload() { }
-}
-
 /// <summary>A loaded scene: its root objects and its systems.</summary>
 public sealed class Scene
 {
@@ -56,10 +47,4 @@ public sealed class Scene
     }
 
     public override string ToString() => $"Scene '{Name}' ({BuildIndex})";
-}
-
-/// <summary>A scene service that wants to know its scene.</summary>
-public interface ISceneBound
-{
-    void Attach(Scene scene);
 }

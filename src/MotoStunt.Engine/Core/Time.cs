@@ -28,34 +28,3 @@ public static class Time
     public static long FrameCount => Clock.FrameCount;
     public static bool InFixedStep => Clock.InFixedStep;
 }
-
-/// <summary>The clock state the frame loop advances.</summary>
-public sealed class Clock
-{
-    internal static readonly Clock Idle = new();
-
-    public float FixedDeltaTime { get; set; } = 0.02f;
-    public float TimeScale { get; set; } = 1f;
-    public float DeltaTime { get; internal set; }
-    public float UnscaledDeltaTime { get; internal set; }
-    public double ScaledTime { get; internal set; }
-    public double RealTime { get; internal set; }
-    public double LevelLoadTime { get; internal set; }
-    public long FrameCount { get; internal set; }
-    public bool InFixedStep { get; internal set; }
-    internal double FixedAccumulator;
-    /// <summary>Fixed steps run since the start; tests read it.</summary>
-    public long FixedStepCount { get; internal set; }
-
-    internal void BeginFrame(float realDt)
-    {
-        if (realDt < 0f || float.IsNaN(realDt)) realDt = 0f;
-        RealTime += realDt;
-        float clamped = MathF.Min(realDt, Time.MaximumDeltaTime);
-        UnscaledDeltaTime = clamped;
-        DeltaTime = clamped * TimeScale;
-        ScaledTime += DeltaTime;
-        FixedAccumulator += DeltaTime;
-        FrameCount++;
-    }
-}

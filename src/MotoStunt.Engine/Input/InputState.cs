@@ -2,11 +2,6 @@ using System.Numerics;
 
 namespace MotoStunt.Engine;
 
-public enum PointerPhase { Began, Held, Ended }
-
-/// <summary>A touch (or the mouse acting as one) on the screen, in window pixels.</summary>
-public readonly record struct Pointer(int Id, Vector2 Position, PointerPhase Phase);
-
 /// <summary>
 /// The raw input of this frame, filled by a host's backend (or by a test script), and the smoothed axes
 /// derived from it. Axes rise and fall towards their target and snap through zero when reversed.

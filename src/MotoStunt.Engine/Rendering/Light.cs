@@ -1,7 +1,5 @@
 namespace MotoStunt.Engine.Rendering;
 
-public enum LightType { Directional, Point, Spot }
-
 /// <summary>
 /// A light. The first enabled directional light is the sun: it lights every lit surface from its object's
 /// forward direction. Point and spot lights (lamps, brake lights, police lights) show as a glow at their

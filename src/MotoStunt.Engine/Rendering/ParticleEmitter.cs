@@ -2,17 +2,6 @@ using System.Numerics;
 
 namespace MotoStunt.Engine.Rendering;
 
-/// <summary>One live particle of an emitter, in world space.</summary>
-public struct Particle
-{
-    public Vector3 Position;
-    public Vector3 Velocity;
-    public float Age;
-    public float Lifetime;
-    public float Size;
-    public Colour Colour;
-}
-
 /// <summary>
 /// Emits small camera-facing sprites from its object: a cone of <see cref="ShapeAngle"/> around the object's
 /// up axis (or forward, see <see cref="EmitAlongForward"/>). Emits <see cref="RateOverTime"/> particles per second

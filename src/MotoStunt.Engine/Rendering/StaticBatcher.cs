@@ -2,25 +2,6 @@ using System.Numerics;
 
 namespace MotoStunt.Engine.Rendering;
 
-/// <summary>Static geometry of one material in one area, merged into a single mesh in world space.</summary>
-public sealed class StaticBatch
-{
-    internal StaticBatch(Material material, Mesh mesh, int cellX, int cellZ)
-    {
-        Material = material;
-        Mesh = mesh;
-        CellX = cellX;
-        CellZ = cellZ;
-    }
-
-    public Material Material { get; }
-    public Mesh Mesh { get; }
-    public int CellX { get; }
-    public int CellZ { get; }
-    /// <summary>How many renderers went into it.</summary>
-    public int SourceCount { get; internal set; }
-}
-
 /// <summary>
 /// Merges static renderers into few meshes: one per material and square area of <see cref="CellSize"/> metres
 /// (so distant areas can be left out), split where a mesh would pass <see cref="MaxVertices"/> (16-bit indices).

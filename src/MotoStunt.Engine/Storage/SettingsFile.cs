@@ -1,12 +1,13 @@
-using System.Globalization;
+using System.Buffers;
 using System.Security.Cryptography;
 using System.Text;
+using System.Text.Json;
 
 namespace MotoStunt.Engine;
 
 /// <summary>
-/// The on-disk form of the settings: a small JSON document that this class writes and
-/// reads back strictly.
+/// The on-disk form of the settings: a small JSON document, written with <see cref="Utf8JsonWriter"/> and
+/// read back strictly with <see cref="Utf8JsonReader"/>.
 /// <code>
 /// {
 ///   "format": "motostunt-settings",
@@ -18,10 +19,10 @@ namespace MotoStunt.Engine;
 ///   "checksum": "sha256:&lt;64 lowercase hex digits&gt;"
 /// }
 /// </code>
-/// The checksum is SHA-256 over every byte before the checksum line, so any change to the
-/// file (a torn write, a flipped bit, a hand edit) is detected before the body is parsed.
-/// Keys are sorted ordinally; control characters and unpaired surrogates in keys are
-/// written as escapes, so every entry sits on one line and any .NET string round-trips.
+/// The checksum is SHA-256 over every byte before the checksum line, so any change to the file (a torn
+/// write, a flipped bit, a hand edit) is caught before a value is used. Keys are sorted ordinally and
+/// written by <see cref="SettingsKeyEncoder"/>, so every entry sits on one line and any .NET string
+/// round-trips. Files written by every earlier build read back unchanged and rewrite to the same bytes.
 /// </summary>
 internal static class SettingsFile
 {
@@ -29,17 +30,19 @@ internal static class SettingsFile
     public const string FormatName = "motostunt-settings";
 
     /// <summary>Files larger than this are not settings files we wrote.</summary>
-    public const int MaxBytes = 64 * 1024 * 1024;
+    public const int MaxBytes = JsonData.MaxFileBytes;
 
-    const string Header = "{\n  \"format\": \"" + FormatName + "\",\n";
-    const string VersionPrefix = "  \"version\": ";
-    const string ValuesOpen = "  \"values\": {";
-    const string ValuesClose = "  },";
-    const string ChecksumPrefix = "  \"checksum\": \"sha256:";
-    const string ChecksumSuffix = "\"\n}\n";
-    const int HashHexLength = 64;
+    const string ChecksumPrefix = "sha256:";
+    const int HashBytes = 32;
 
+    static readonly JsonEncodedText FormatProperty = JsonEncodedText.Encode("format");
+    static readonly JsonEncodedText VersionProperty = JsonEncodedText.Encode("version");
+    static readonly JsonEncodedText ValuesProperty = JsonEncodedText.Encode("values");
+    static readonly JsonEncodedText ChecksumProperty = JsonEncodedText.Encode("checksum");
     static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    // The values block's line ends with the comma the writer puts before the checksum property.
+    static ReadOnlySpan<byte> BeforeChecksumLine => ",\n"u8;
 
     public static byte[] Serialize(IReadOnlyDictionary<string, int> values) =>
         Serialize(values, Version);
@@ -52,26 +55,40 @@ internal static class SettingsFile
         foreach (var key in values.Keys) keys[n++] = key;
         Array.Sort(keys, StringComparer.Ordinal);
 
-        var sb = new StringBuilder(64 + keys.Length * 24);
-        sb.Append(Header);
-        sb.Append(VersionPrefix).Append(version.ToString(CultureInfo.InvariantCulture)).Append(",\n");
-        sb.Append(ValuesOpen).Append('\n');
-        for (int i = 0; i < keys.Length; i++)
+        var buffer = new ArrayBufferWriter<byte>(160 + keys.Length * 32);
+        int hashed;
+        using (var writer = new Utf8JsonWriter(buffer, JsonData.WriterOptions(SettingsKeyEncoder.Instance)))
         {
-            sb.Append("    \"");
-            AppendEscaped(sb, keys[i]);
-            sb.Append("\": ").Append(values[keys[i]].ToString(CultureInfo.InvariantCulture));
-            sb.Append(i + 1 < keys.Length ? ",\n" : "\n");
-        }
-        sb.Append(ValuesClose).Append('\n');
+            writer.WriteStartObject();
+            writer.WriteString(FormatProperty, FormatName);
+            writer.WriteNumber(VersionProperty, version);
+            writer.WritePropertyName(ValuesProperty);
+            if (keys.Length == 0)
+            {
+                // an empty block keeps its two lines, as the first settings files have it
+                writer.WriteRawValue("{\n  }"u8, skipInputValidation: true);
+            }
+            else
+            {
+                writer.WriteStartObject();
+                for (int i = 0; i < keys.Length; i++) writer.WriteNumber(keys[i], values[keys[i]]);
+                writer.WriteEndObject();
+            }
+            writer.Flush();
 
-        byte[] body = StrictUtf8.GetBytes(sb.ToString());
-        string hash = Convert.ToHexStringLower(SHA256.HashData(body));
-        byte[] tail = Encoding.ASCII.GetBytes(ChecksumPrefix + hash + ChecksumSuffix);
-        var file = new byte[body.Length + tail.Length];
-        body.CopyTo(file, 0);
-        tail.CopyTo(file, body.Length);
-        return file;
+            using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+            sha.AppendData(buffer.WrittenSpan);
+            sha.AppendData(BeforeChecksumLine);
+            hashed = buffer.WrittenCount + BeforeChecksumLine.Length;
+            writer.WriteString(ChecksumProperty, ChecksumPrefix + Convert.ToHexStringLower(sha.GetHashAndReset()));
+            writer.WriteEndObject();
+        }
+        buffer.Write("\n"u8);
+
+        var file = buffer.WrittenSpan;
+        if (!file[..hashed].EndsWith(BeforeChecksumLine))
+            throw new InvalidOperationException("the settings writer no longer puts the checksum on a line of its own");
+        return file.ToArray();
     }
 
     /// <summary>
@@ -84,157 +101,151 @@ internal static class SettingsFile
         if (file.Length == 0) return "the file is empty";
         if (file.Length > MaxBytes) return $"the file is {file.Length} bytes, far larger than any settings file";
 
-        int tailLength = ChecksumPrefix.Length + HashHexLength + ChecksumSuffix.Length;
-        if (file.Length < tailLength) return "the file is truncated (no checksum line)";
-        var tail = file[^tailLength..];
-        var body = file[..^tailLength];
-        if (!tail.StartsWith(Encoding.ASCII.GetBytes(ChecksumPrefix))
-            || !tail.EndsWith(Encoding.ASCII.GetBytes(ChecksumSuffix)))
-            return "the file is truncated or altered (no checksum line at its end)";
-
-        Span<byte> expected = stackalloc byte[32];
-        var hex = tail.Slice(ChecksumPrefix.Length, HashHexLength);
-        for (int i = 0; i < 32; i++)
+        string? error;
+        try
         {
-            int hi = HexDigit(hex[2 * i]), lo = HexDigit(hex[2 * i + 1]);
-            if (hi < 0 || lo < 0) return "the checksum line is malformed";
-            expected[i] = (byte)(hi << 4 | lo);
+            error = Read(file, values);
         }
-        Span<byte> actual = stackalloc byte[32];
-        SHA256.HashData(body, actual);
-        if (!actual.SequenceEqual(expected)) return "the checksum does not match the contents";
-
-        string text;
-        try { text = StrictUtf8.GetString(body); }
-        catch (DecoderFallbackException) { return "the file is not valid UTF-8"; }
-
-        string? error = ParseBody(text, values);
+        catch (JsonException e)
+        {
+            var fault = JsonData.Fault(SettingsStore.FileName, e);
+            error = $"it is not valid JSON: {fault.Problem} ({fault.Place})";
+        }
+        catch (JsonDataException fault)
+        {
+            error = $"{fault.Problem} ({fault.Place})";
+        }
         if (error != null) values.Clear();
         return error;
     }
 
-    static string? ParseBody(string text, Dictionary<string, int> values)
+    /// <summary>Reads the document; faults at one place in it are thrown as <see cref="JsonDataException"/>.</summary>
+    static string? Read(ReadOnlySpan<byte> file, Dictionary<string, int> values)
     {
-        if (!text.StartsWith(Header, StringComparison.Ordinal)) return "the header is not that of a settings file";
-        var lines = text[Header.Length..].Split('\n');
-        // The body ends with "  },\n", so the last split piece is empty.
-        if (lines.Length < 3 || lines[^1].Length != 0) return "the file layout is malformed";
+        var reader = new Utf8JsonReader(file, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Disallow, MaxDepth = 2 });
+        Next(ref reader, file, JsonTokenType.StartObject, "the file is not a JSON object");
 
-        var versionLine = lines[0];
-        if (!versionLine.StartsWith(VersionPrefix, StringComparison.Ordinal) || !versionLine.EndsWith(',')
-            || !TryParseCanonicalInt(versionLine.AsSpan(VersionPrefix.Length, versionLine.Length - VersionPrefix.Length - 1), out int version))
-            return "the version line is malformed";
+        Property(ref reader, file, "format");
+        Next(ref reader, file, JsonTokenType.String, "the format is not a string");
+        if (!reader.ValueTextEquals(FormatName)) return "the header is not that of a settings file";
+
+        Property(ref reader, file, "version");
+        Next(ref reader, file, JsonTokenType.Number, "the version is not a number");
+        if (!reader.TryGetInt32(out int version)) throw Fault(file, reader, "the version is not a whole number");
+        // a file of another version is refused on its version alone, whatever its layout
         if (version != Version)
             return version > Version
                 ? $"it was written by a newer version of the game (file version {version}, this game reads {Version})"
                 : $"file version {version} is not supported (this game reads {Version})";
 
-        if (lines[1] != ValuesOpen) return "the values block is malformed";
-        if (lines[^2] != ValuesClose) return "the values block is not closed";
-
-        int last = lines.Length - 3;
-        for (int i = 2; i <= last; i++)
-        {
-            var line = lines[i].AsSpan();
-            bool expectComma = i < last;
-            if (!TryParseEntry(line, expectComma, out string key, out int value))
-                return $"entry line {i - 1} is malformed";
-            if (!values.TryAdd(key, value))
-                return $"entry line {i - 1} repeats a key";
-        }
-        return null;
-    }
-
-    static bool TryParseEntry(ReadOnlySpan<char> line, bool expectComma, out string key, out int value)
-    {
-        key = "";
-        value = 0;
-        if (!line.StartsWith("    \"")) return false;
-        int pos = 5;
-        var sb = new StringBuilder();
+        Property(ref reader, file, "values");
+        Next(ref reader, file, JsonTokenType.StartObject, "the values are not a JSON object");
         while (true)
         {
-            if (pos >= line.Length) return false;
-            char c = line[pos++];
-            if (c == '"') break;
-            if (c < 0x20) return false;
-            if (c != '\\') { sb.Append(c); continue; }
-            if (pos >= line.Length) return false;
-            char e = line[pos++];
-            switch (e)
-            {
-                case '"': sb.Append('"'); break;
-                case '\\': sb.Append('\\'); break;
-                case '/': sb.Append('/'); break;
-                case 'b': sb.Append('\b'); break;
-                case 'f': sb.Append('\f'); break;
-                case 'n': sb.Append('\n'); break;
-                case 'r': sb.Append('\r'); break;
-                case 't': sb.Append('\t'); break;
-                case 'u':
-                    if (pos + 4 > line.Length) return false;
-                    int code = 0;
-                    for (int k = 0; k < 4; k++)
-                    {
-                        int d = HexDigit(line[pos + k]);
-                        if (d < 0) return false;
-                        code = code << 4 | d;
-                    }
-                    pos += 4;
-                    sb.Append((char)code);
-                    break;
-                default: return false;
-            }
+            if (!reader.Read()) throw Fault(file, reader, "the values block is not closed");
+            if (reader.TokenType == JsonTokenType.EndObject) break;
+            long keyAt = reader.TokenStartIndex;
+            string key = Key(ref reader, file);
+            Next(ref reader, file, JsonTokenType.Number, "a value is not a number");
+            if (!reader.TryGetInt32(out int value)) throw Fault(file, reader, "a value is not a 32-bit whole number");
+            if (!values.TryAdd(key, value)) throw JsonData.Fault(SettingsStore.FileName, file, keyAt, "a key is repeated");
         }
-        var rest = line[pos..];
-        if (!rest.StartsWith(": ")) return false;
-        rest = rest[2..];
-        if (expectComma)
+
+        Property(ref reader, file, "checksum");
+        int lineStart = ChecksumLineStart(file, (int)reader.TokenStartIndex);
+        if (lineStart < 0) throw Fault(file, reader, "the checksum is not on a line of its own");
+        Next(ref reader, file, JsonTokenType.String, "the checksum is not a string");
+        Span<byte> expected = stackalloc byte[HashBytes];
+        if (!TryParseChecksum(reader.ValueSpan, expected)) throw Fault(file, reader, "the checksum is malformed");
+        Next(ref reader, file, JsonTokenType.EndObject, "something follows the checksum");
+        if (reader.Read()) throw Fault(file, reader, "something follows the end of the document");
+
+        Span<byte> actual = stackalloc byte[HashBytes];
+        SHA256.HashData(file[..lineStart], actual);
+        return actual.SequenceEqual(expected) ? null : "the checksum does not match the contents";
+    }
+
+    /// <summary>Start of the line the token at <paramref name="tokenAt"/> begins, or −1 if anything but spaces comes before it there.</summary>
+    static int ChecksumLineStart(ReadOnlySpan<byte> file, int tokenAt)
+    {
+        int lineStart = file[..tokenAt].LastIndexOf((byte)'\n') + 1;
+        return file[lineStart..tokenAt].IndexOfAnyExcept((byte)' ') < 0 ? lineStart : -1;
+    }
+
+    static bool TryParseChecksum(ReadOnlySpan<byte> text, Span<byte> hash)
+    {
+        if (text.Length != ChecksumPrefix.Length + 2 * HashBytes || !text.StartsWith("sha256:"u8)) return false;
+        var hex = text[ChecksumPrefix.Length..];
+        for (int i = 0; i < HashBytes; i++)
         {
-            if (!rest.EndsWith(",")) return false;
-            rest = rest[..^1];
+            int hi = HexDigit(hex[2 * i]), lo = HexDigit(hex[2 * i + 1]);
+            if (hi < 0 || lo < 0) return false;
+            hash[i] = (byte)(hi << 4 | lo);
         }
-        if (!TryParseCanonicalInt(rest, out value)) return false;
-        key = sb.ToString();
         return true;
     }
 
-    /// <summary>Accepts exactly the text <c>int.ToString(InvariantCulture)</c> produces.</summary>
-    static bool TryParseCanonicalInt(ReadOnlySpan<char> text, out int value)
+    static void Next(ref Utf8JsonReader reader, ReadOnlySpan<byte> file, JsonTokenType expected, string problem)
     {
-        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value)) return false;
-        Span<char> canonical = stackalloc char[11];
-        return value.TryFormat(canonical, out int written, default, CultureInfo.InvariantCulture)
-            && text.SequenceEqual(canonical[..written]);
+        if (!reader.Read()) throw JsonData.Fault(SettingsStore.FileName, file, file.Length, "the file ends early");
+        if (reader.TokenType != expected) throw Fault(file, reader, problem);
     }
 
-    static void AppendEscaped(StringBuilder sb, string key)
+    static void Property(ref Utf8JsonReader reader, ReadOnlySpan<byte> file, string name)
     {
-        for (int i = 0; i < key.Length; i++)
+        Next(ref reader, file, JsonTokenType.PropertyName, $"\"{name}\" is missing");
+        if (!reader.ValueTextEquals(name)) throw Fault(file, reader, $"\"{name}\" is expected here");
+    }
+
+    /// <summary>
+    /// The key under the reader. System.Text.Json refuses to unescape an unpaired surrogate, which JSON
+    /// allows and our keys may hold, so escaped keys are unescaped here.
+    /// </summary>
+    static string Key(ref Utf8JsonReader reader, ReadOnlySpan<byte> file)
+    {
+        var raw = reader.ValueSpan;
+        try
         {
-            char c = key[i];
-            switch (c)
+            if (!reader.ValueIsEscaped) return StrictUtf8.GetString(raw);
+            var key = new StringBuilder(raw.Length);
+            while (!raw.IsEmpty)
             {
-                case '"': sb.Append("\\\""); continue;
-                case '\\': sb.Append("\\\\"); continue;
-                case '\n': sb.Append("\\n"); continue;
-                case '\r': sb.Append("\\r"); continue;
-                case '\t': sb.Append("\\t"); continue;
+                int slash = raw.IndexOf((byte)'\\');
+                if (slash < 0) slash = raw.Length;
+                key.Append(StrictUtf8.GetString(raw[..slash]));
+                if (slash == raw.Length) break;
+                // the reader has checked the escapes: a letter after the slash, four hex digits after a u
+                byte e = raw[slash + 1];
+                if (e == (byte)'u')
+                {
+                    int code = 0;
+                    for (int k = 2; k < 6; k++) code = code << 4 | HexDigit(raw[slash + k]);
+                    key.Append((char)code);
+                    raw = raw[(slash + 6)..];
+                    continue;
+                }
+                key.Append(e switch
+                {
+                    (byte)'b' => '\b',
+                    (byte)'f' => '\f',
+                    (byte)'n' => '\n',
+                    (byte)'r' => '\r',
+                    (byte)'t' => '\t',
+                    _ => (char)e,   // " \ /
+                });
+                raw = raw[(slash + 2)..];
             }
-            if (char.IsHighSurrogate(c) && i + 1 < key.Length && char.IsLowSurrogate(key[i + 1]))
-            {
-                sb.Append(c).Append(key[++i]);
-            }
-            else if (c < 0x20 || c == 0x7F || char.IsSurrogate(c))
-            {
-                sb.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
-            }
-            else
-            {
-                sb.Append(c);
-            }
+            return key.ToString();
+        }
+        catch (DecoderFallbackException)
+        {
+            throw Fault(file, reader, "a key is not valid UTF-8");
         }
     }
+
+    static JsonDataException Fault(ReadOnlySpan<byte> file, in Utf8JsonReader reader, string problem) =>
+        JsonData.Fault(SettingsStore.FileName, file, reader.TokenStartIndex, problem);
+
 
     static int HexDigit(int c) => c switch
     {

@@ -2,15 +2,6 @@ using System.Numerics;
 
 namespace MotoStunt.Engine.UI;
 
-/// <summary>Draws the immediate-mode GUI. The desktop host supplies one while it runs the GUI pass.</summary>
-public interface IGuiBackend
-{
-    /// <summary>A panel in <paramref name="rect"/> (window pixels) with text placed by <paramref name="style"/>.</summary>
-    void Box(RectF rect, string text, GuiStyle style);
-    /// <summary>Text placed by <paramref name="style"/> in <paramref name="rect"/>, without a panel.</summary>
-    void Label(RectF rect, string text, GuiStyle style);
-}
-
 /// <summary>
 /// The immediate-mode GUI, called from a behaviour's GUI hook: each pass draws what the calls ask for, in
 /// window pixels (x right, y down). Outside the GUI pass, or without a backend, calls draw nothing.
@@ -68,15 +59,4 @@ public static class Gui
         };
         return new Vector2(x, y);
     }
-}
-
-/// <summary>A GUI backend that keeps the calls of the latest passes, for tests and tools.</summary>
-public sealed class RecordingGuiBackend : IGuiBackend
-{
-    public readonly record struct Call(bool IsBox, RectF Rect, string Text, int FontSize, GuiTextAnchor Alignment);
-
-    public List<Call> Calls { get; } = new();
-
-    public void Box(RectF rect, string text, GuiStyle style) => Calls.Add(new(true, rect, text, style.FontSize, style.Alignment));
-    public void Label(RectF rect, string text, GuiStyle style) => Calls.Add(new(false, rect, text, style.FontSize, style.Alignment));
 }

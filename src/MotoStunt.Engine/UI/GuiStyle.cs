@@ -1,13 +1,5 @@
 namespace MotoStunt.Engine.UI;
 
-/// <summary>Where text sits in a GUI box.</summary>
-public enum GuiTextAnchor
-{
-    UpperLeft, UpperCentre, UpperRight,
-    MiddleLeft, MiddleCentre, MiddleRight,
-    LowerLeft, LowerCentre, LowerRight,
-}
-
 /// <summary>The look of one kind of GUI element: font size, colours, text anchor and padding. Copy it to vary it.</summary>
 public sealed class GuiStyle
 {
@@ -37,33 +29,4 @@ public sealed class GuiStyle
     public float Padding { get; set; } = 4f;
     /// <summary>Breaks text into lines at spaces to fit the box's width.</summary>
     public bool WordWrap { get; set; }
-}
-
-/// <summary>The styles of the immediate-mode GUI.</summary>
-public sealed class GuiSkin
-{
-    public const int DefaultFontSize = 14;
-
-    /// <summary>A dark translucent panel with centred-top text, as a notice box.</summary>
-    public GuiStyle Box { get; set; } = new()
-    {
-        FontSize = DefaultFontSize,
-        TextColour = new(0.95f, 0.95f, 0.95f),
-        Background = new(0.1f, 0.1f, 0.1f, 0.8f),
-        Border = new(0.35f, 0.35f, 0.35f, 0.9f),
-        BorderWidth = 1f,
-        Alignment = GuiTextAnchor.UpperCentre,
-        Padding = 4f,
-        WordWrap = true,
-    };
-
-    /// <summary>Plain text without a panel.</summary>
-    public GuiStyle Label { get; set; } = new()
-    {
-        FontSize = DefaultFontSize,
-        TextColour = new(0.95f, 0.95f, 0.95f),
-        Alignment = GuiTextAnchor.UpperLeft,
-        Padding = 2f,
-        WordWrap = true,
-    };
 }

@@ -2,16 +2,6 @@ using System.Numerics;
 
 namespace MotoStunt.Engine.UI;
 
-public enum FillMethod
-{
-    /// <summary>Filled from the left edge.</summary>
-    Horizontal,
-    /// <summary>Filled from the bottom edge.</summary>
-    Vertical,
-    /// <summary>A sweep about the centre, starting straight up.</summary>
-    Radial,
-}
-
 /// <summary>A picture or a flat colour; partly filled, rotated about the screen normal.</summary>
 public sealed class Image : Widget
 {

@@ -1,7 +1,5 @@
 namespace MotoStunt.Engine.UI;
 
-public enum TextAlign { Left, Centre, Right }
-
 /// <summary>A line (or lines) of text, in the widget's rectangle, centred vertically. Lets the pointer through.</summary>
 public sealed class TextLabel : Widget
 {

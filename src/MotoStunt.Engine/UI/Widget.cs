@@ -2,9 +2,6 @@ using System.Numerics;
 
 namespace MotoStunt.Engine.UI;
 
-/// <summary>A pointer (the mouse or a touch) as a widget sees it, in window pixels.</summary>
-public readonly record struct PointerEvent(int PointerId, Vector2 Position, Vector2 PressPosition, float ScreenScale);
-
 /// <summary>
 /// Where a widget sits on its screen, in reference pixels (1280x720, y down): an anchor point on the parent
 /// rectangle (0..1 each way), an offset from it, a size and a pivot. Children nest inside their parent widget:

@@ -3,9 +3,6 @@ using System.Runtime.InteropServices;
 
 namespace MotoStunt.Engine.UI;
 
-/// <summary>One widget as it is to be drawn: its rectangle in window pixels, the clip of an enclosing scrolling strip and its tint.</summary>
-public readonly record struct WidgetDrawItem(Widget Widget, RectF Rect, RectF Clip, bool Clipped, Colour Tint);
-
 /// <summary>
 /// Lays out the drawn screens and hands the pointer (the mouse and touches) to their widgets. It runs at the
 /// start of every frame, before the first-frame calls, so widget events reach game code in the same frame

@@ -39,11 +39,30 @@ public class GuiTests
         Assert.Single(rec.Calls);
     }
 
+    /// <summary>Draws from its frame hook, where the GUI does not draw, as well as from its GUI hook.</summary>
+    sealed class DrawsEverywhere : Behaviour
+    {
+        protected internal override void OnUpdate() => Gui.Label(new RectF(0, 0, 10, 10), "from the frame");
+        protected internal override void OnGui() => Gui.Box(new RectF(0, 0, 10, 10), "from the pass");
+    }
+
     [Fact]
     public void Gui_calls_outside_a_pass_draw_nothing()
     {
         using var f = new UiFixture();
-        Gui.Box(new RectF(0, 0, 10, 10), "x"); // no backend: no fault
+        new SceneObject("hud").AddComponent<DrawsEverywhere>();
+        Gui.Box(new RectF(0, 0, 10, 10), "before any pass"); // no backend yet: nothing, and no fault
+        f.Frame();
+        var rec = new RecordingGuiBackend();
+
+        Gui.RunPass(f.Runtime, rec);
+        Assert.Equal(["from the pass"], rec.Calls.Select(c => c.Text));
+
+        // the pass is over: neither the next frame's hooks nor direct calls reach the backend it had
+        f.Frame();
+        Gui.Box(new RectF(0, 0, 10, 10), "after the pass");
+        Gui.Label(new RectF(0, 0, 10, 10), "after the pass");
+        Assert.Equal(["from the pass"], rec.Calls.Select(c => c.Text));
         Assert.Null(Gui.Backend);
     }
 

@@ -62,10 +62,3 @@ public sealed class UiFixture : IDisposable
 
     public void Dispose() => Host.Dispose();
 }
-
-/// <summary>Counts a widget event's raises.</summary>
-public sealed class Counter
-{
-    public int Count;
-    public Counter(WidgetEvent e) => e.Add(() => Count++);
-}

@@ -180,9 +180,3 @@ public class ValueWidgetTests
         Assert.All(new Widget[] { button, slider, toggle, dd }, w => Assert.True(w.IsShown));
     }
 }
-
-static class SliderTestExtensions
-{
-    /// <summary>Whether a pointer still holds the slider (its look is the pressed one).</summary>
-    public static bool IsHeld(this Slider s) => s.CurrentTint == s.PressedTint;
-}

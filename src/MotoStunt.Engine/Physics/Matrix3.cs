@@ -1,60 +1,7 @@
 using System.Numerics;
-using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
 namespace MotoStunt.Engine;
-
-/// <summary>A Jitter2 shape that knows the collider it was made for.</summary>
-internal interface IColliderShape
-{
-    Collider Owner { get; }
-}
-
-/// <summary>A primitive placed in its body's frame (relative to the body's centre of mass).</summary>
-internal sealed class ColliderPrimitive : TransformedShape, IColliderShape
-{
-    public ColliderPrimitive(RigidBodyShape shape, Collider owner, Vector3 localOffset, Quaternion localRotation)
-        : base(shape, JVector.Zero, JMatrix.Identity)
-    {
-        Owner = owner;
-        LocalOffset = localOffset;
-        LocalRotation = localRotation;
-    }
-
-    public Collider Owner { get; }
-    /// <summary>Where the primitive sits in its collider's object frame (scaled).</summary>
-    public Vector3 LocalOffset { get; }
-    public Quaternion LocalRotation { get; }
-
-    /// <summary>Places the primitive at <paramref name="position"/> turned by <paramref name="rotation"/> in the body frame.</summary>
-    public void Place(Vector3 position, Quaternion rotation)
-    {
-        Translation = PhysicsMath.ToJ(position);
-        Transformation = JMatrix.CreateFromQuaternion(PhysicsMath.ToJ(rotation));
-    }
-}
-
-/// <summary>One triangle of a static mesh.</summary>
-internal sealed class ColliderTriangle(TriangleMesh mesh, int index, Collider owner) : TriangleShape(mesh, index), IColliderShape
-{
-    public Collider Owner { get; } = owner;
-}
-
-/// <summary>Conversions between System.Numerics and Jitter2's types.</summary>
-internal static class PhysicsMath
-{
-    public static JVector ToJ(Vector3 v) => new(v.X, v.Y, v.Z);
-    public static Vector3 ToV(JVector v) => new(v.X, v.Y, v.Z);
-    public static JQuaternion ToJ(Quaternion q) => new(q.X, q.Y, q.Z, q.W);
-    public static Quaternion ToQ(JQuaternion q) => new(q.X, q.Y, q.Z, q.W);
-
-    /// <summary>R·M·Rᵀ for a symmetric 3×3 matrix held in a 4×4 (the 4th row and column unused).</summary>
-    public static Matrix3 Rotate(in Matrix3 m, Quaternion q)
-    {
-        var r = Matrix3.FromQuaternion(q);
-        return r * m * r.Transposed();
-    }
-}
 
 /// <summary>A small 3×3 matrix for inertia tensors.</summary>
 internal struct Matrix3

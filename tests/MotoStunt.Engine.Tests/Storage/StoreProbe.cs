@@ -1,31 +1,8 @@
 using System.Diagnostics;
 using System.Reflection;
 using System.Text;
-using MotoStunt.Engine;
 
 namespace MotoStunt.Engine.Tests.Storage;
-
-/// <summary>A fresh directory under the system temp folder, removed afterwards.</summary>
-sealed class TempDir : IDisposable
-{
-    public string Root { get; } = Path.Combine(Path.GetTempPath(), "motostunt-storage-" + Guid.NewGuid().ToString("N"));
-
-    public TempDir() => Directory.CreateDirectory(Root);
-
-    public string Sub(string name) => Path.Combine(Root, name);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(Root, recursive: true); }
-        catch (IOException) { }
-    }
-}
-
-static class StorageLog
-{
-    /// <summary>Warnings and errors logged since the last <see cref="Log.Clear"/>.</summary>
-    public static LogEntry[] Problems() => Log.Entries.Where(e => e.Level != LogLevel.Info).ToArray();
-}
 
 /// <summary>Runs tests/MotoStunt.StoreProbe as a child process.</summary>
 static class StoreProbe

@@ -1,5 +1,3 @@
-using MotoStunt.Engine;
-
 namespace MotoStunt.Engine.Tests.Core;
 
 /// <summary>Records every hook it receives into a shared journal.</summary>
@@ -17,21 +15,4 @@ public class Recorder : Behaviour
     protected internal override void OnUpdate() => Note("update");
     protected internal override void OnLateUpdate() => Note("late");
     protected internal override void OnDestroy() => Note("destroy");
-}
-
-/// <summary>A fresh headless frame loop with a few scenes registered, made current for the test.</summary>
-public sealed class LoopFixture : IDisposable
-{
-    public readonly HeadlessHost Host = new();
-    public Runtime Runtime => Host.Runtime;
-
-    public LoopFixture()
-    {
-        Log.Clear();
-        Host.Scenes.Register("First", _ => new SceneObject("first-root"));
-        Host.Scenes.Register("Second", _ => new SceneObject("second-root"));
-        Host.Load("First");
-    }
-
-    public void Dispose() => Host.Dispose();
 }

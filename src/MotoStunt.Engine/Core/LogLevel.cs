@@ -1,0 +1,3 @@
+namespace MotoStunt.Engine;
+
+public enum LogLevel { Info, Warning, Error }

@@ -1,0 +1,3 @@
+namespace MotoStunt.Engine;
+
+public enum WaitKind { NextFrame, Seconds, RealSeconds, Until, While, Nested }

@@ -1,0 +1,3 @@
+namespace MotoStunt.Engine;
+
+public enum PointerPhase { Began, Held, Ended }

@@ -1,0 +1,3 @@
+namespace MotoStunt.Engine.UI;
+
+public enum TextAlign { Left, Centre, Right }

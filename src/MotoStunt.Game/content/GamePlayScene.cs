@@ -70,6 +70,7 @@ public static class GamePlayScene
     {
         BuildSurroundings(scene);
         TestTrack.Build();
+        SkidmarkLayer.Build();
         var gm = new SceneObject("GameManager").AddComponent(new GameManager
         {
             gameplayCanvas = BuildHud(),

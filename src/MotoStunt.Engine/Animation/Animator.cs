@@ -13,6 +13,7 @@ public sealed class Animator : Behaviour
     const int GoalCount = 4;
 
     readonly Transform?[] bones = new Transform?[(int)HumanBone.RightFoot + 1];
+    readonly Vector3[] bindPositions = new Vector3[(int)HumanBone.RightFoot + 1];
     readonly IKGoalState[] goals = new IKGoalState[GoalCount];
     readonly Dictionary<string, int> parameterIndex = new();
     float[] values = new float[8];
@@ -30,7 +31,15 @@ public sealed class Animator : Behaviour
 
     // ---- bones -----------------------------------------------------------------------------------
 
-    public void SetBone(HumanBone bone, Transform? transform) => bones[(int)bone] = transform;
+    /// <summary>Names a bone; its local position now is its place on its parent, restored before every pose.</summary>
+    public void SetBone(HumanBone bone, Transform? transform)
+    {
+        bones[(int)bone] = transform;
+        if (transform != null) bindPositions[(int)bone] = transform.LocalPosition;
+    }
+
+    /// <summary>The bone's place on its parent, as it was when named.</summary>
+    public Vector3 GetBindPosition(HumanBone bone) => bindPositions[(int)bone];
 
     public Transform? GetBone(HumanBone bone) => bones[(int)bone];
 
@@ -86,6 +95,12 @@ public sealed class Animator : Behaviour
     public void Evaluate(float deltaTime)
     {
         EvaluatedFrames++;
+        // a ragdoll, or the physics, may have pulled the bones apart: each goes back to its place on its parent
+        for (int i = 0; i < bones.Length; i++)
+        {
+            var b = bones[i];
+            if (b != null && b.LocalPosition != bindPositions[i]) b.LocalPosition = bindPositions[i];
+        }
         Controller?.Evaluate(this, deltaTime);
         if (!IKPass) return;
 

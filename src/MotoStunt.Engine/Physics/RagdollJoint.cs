@@ -73,6 +73,10 @@ public sealed class RagdollJoint : Behaviour
         var anchor = PhysicsMath.ToJ(Transform.TransformPoint(Anchor));
         var axis = PhysicsMath.ToJ(Vector3.Normalize(Transform.TransformDirection(Axis)));
 
+        // thrown limbs move fast and are thin: sweep them so they do not pass through walls and ground
+        a.EnableCcd = true;
+        b.EnableCcd = true;
+
         var socket = jw.CreateConstraint<BallSocket>(a, b);
         socket.Initialize(anchor);
         constraints.Add(socket);

@@ -102,7 +102,6 @@ public static class BikeTemplates
         Part(body, "Fender", new Vector3(0f, 0.0f, -0.72f), MeshShapes.Wedge(new Vector3(0.22f, 0.12f, 0.35f)), paint);
         var exhaust = Part(body, "Exhaust", new Vector3(0.2f, -0.3f, -0.45f), MeshShapes.Cylinder(0.05f, 0.6f, 8), metal);
         exhaust.Transform.LocalRotation = MathUtil.Euler(90f, 0f, 0f);
-        BuildRider(body, s);
 
         // handlebar and fork, turned with the front wheel
         var steer = Child(root, "bikeSteer", new Vector3(0f, 0.15f, 0.62f));
@@ -155,6 +154,7 @@ public static class BikeTemplates
         BikeSoundSet.Attach(root, bike.bikeSounds);
         // the level flow's handle on the player: spawn and death notices, the safe place for a revive
         root.AddComponent<PlayerHandler>();
+        RiderFigure.Mount(root, RiderLook.Racer);
     }
 
     /// <summary>The ground kinds of the tracks: street and loose gravel.</summary>
@@ -227,26 +227,6 @@ public static class BikeTemplates
         col.Radius = radius;
         col.Enabled = false;
         return wheel;
-    }
-
-    static void BuildRider(SceneObject body, BikeSetting s)
-    {
-        var suit = new Colour(0.15f, 0.25f, 0.6f);
-        var skin = new Colour(0.95f, 0.75f, 0.6f);
-        var rider = Child(body, "Rider", new Vector3(0f, 0.2f, -0.25f));
-        Part(rider, "Hips", new Vector3(0f, 0.08f, 0f), MeshShapes.Box(new Vector3(0.34f, 0.16f, 0.28f)), suit);
-        var torso = Part(rider, "Torso", new Vector3(0f, 0.38f, 0.12f), MeshShapes.Box(new Vector3(0.36f, 0.5f, 0.22f)), suit);
-        torso.Transform.LocalRotation = MathUtil.Euler(30f, 0f, 0f);
-        Part(rider, "Helmet", new Vector3(0f, 0.72f, 0.3f), MeshShapes.Sphere(0.15f, 10, 8), new Colour(0.95f, 0.8f, 0.1f));
-        for (int side = -1; side <= 1; side += 2)
-        {
-            var arm = Part(rider, side < 0 ? "ArmL" : "ArmR", new Vector3(0.2f * side, 0.45f, 0.42f), MeshShapes.Box(new Vector3(0.08f, 0.08f, 0.5f)), suit);
-            arm.Transform.LocalRotation = MathUtil.Euler(15f, 0f, 0f);
-            var leg = Part(rider, side < 0 ? "LegL" : "LegR", new Vector3(0.2f * side, -0.05f, 0.2f), MeshShapes.Box(new Vector3(0.1f, 0.1f, 0.45f)), suit);
-            leg.Transform.LocalRotation = MathUtil.Euler(40f, 0f, 0f);
-            Part(rider, side < 0 ? "HandL" : "HandR", new Vector3(0.3f * side, 0.42f, 0.7f), MeshShapes.Box(new Vector3(0.06f, 0.06f, 0.06f)), skin);
-        }
-        s.bikerMan = Child(rider, "bikerMan", new Vector3(0f, 0.5f, 0.15f));
     }
 
     static void BuildPoliceBar(SceneObject root)

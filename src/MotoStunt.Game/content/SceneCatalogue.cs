@@ -14,5 +14,10 @@ public static class SceneCatalogue
         scenes.Register(GamePlayScene.FinishRunName, GamePlayScene.BuildFinishRun);
         scenes.Register(GamePlayScene.FailRunName, GamePlayScene.BuildFailRun);
         scenes.Register(Sandbox.Name, Sandbox.Build);
+        scenes.Register(RiderShowcase.SeatedName, RiderShowcase.BuildSeated);
+        scenes.Register(RiderShowcase.LeanName, RiderShowcase.BuildLean);
+        scenes.Register(RiderShowcase.CrashName, RiderShowcase.BuildCrash);
+        scenes.Register(RiderShowcase.ThrownName, RiderShowcase.BuildThrown);
+        scenes.Register(RiderShowcase.SkidName, RiderShowcase.BuildSkid);
     }
 }

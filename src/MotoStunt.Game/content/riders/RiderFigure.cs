@@ -138,7 +138,7 @@ public static class RiderFigure
         animator.SetBone(role, o.Transform);
         if (mass > 0f)
         {
-            var rb = o.AddComponent(new RigidBody { Mass = mass, IsKinematic = true, AngularDrag = 0.5f });
+            var rb = o.AddComponent(new RigidBody { Mass = mass, IsKinematic = true, AngularDrag = 3f });
             rb.Drag = 0.05f;
             if (jointTo != null)
                 o.AddComponent(new RagdollJoint
@@ -164,14 +164,15 @@ public static class RiderFigure
         c.Center = centre;
     }
 
-    /// <summary>An arm or leg segment hanging along the bone's −y, drawn as a box and collided as a capsule.</summary>
+    /// <summary>An arm or leg segment hanging along the bone's −y, drawn and collided as a box (a box lies still where a capsule rolls).</summary>
     static void Limb(SceneObject bone, float length, float radius, Colour colour)
     {
         var centre = new Vector3(0f, -length * 0.5f, 0f);
-        BikeTemplates.Part(bone, bone.Name + "Mesh", centre, MeshShapes.Box(new Vector3(radius * 2f, length, radius * 2f)), colour);
-        var c = bone.AddComponent<CapsuleCollider>();
-        c.Radius = radius;
-        c.Height = length;
+        var size = new Vector3(radius * 2f, length, radius * 2f);
+        BikeTemplates.Part(bone, bone.Name + "Mesh", centre, MeshShapes.Box(size), colour);
+        var c = bone.AddComponent<BoxCollider>();
+        // a little shorter than the bone, so neighbouring boxes do not overlap at the joint
+        c.Size = size - new Vector3(0f, radius, 0f);
         c.Center = centre;
     }
 }

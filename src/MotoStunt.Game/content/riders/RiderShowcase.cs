@@ -29,12 +29,15 @@ public static class RiderShowcase
 
     public static void BuildCrash(Scene scene) => Build(scene, new ShowcaseDirector { launchSpeed = 75f, throttle = 1f, quitAt = 3.5f }, wall: true);
 
-    public static void BuildThrown(Scene scene) => Build(scene, new ShowcaseDirector { launchSpeed = 75f, throttle = 1f, quitAt = 0.42f }, wall: true);
+    /// <summary>A knee-high block instead of the wall: the rider flies over it.</summary>
+    public static void BuildThrown(Scene scene) =>
+        Build(scene, new ShowcaseDirector { launchSpeed = 70f, launchAt = 1.1f, throttle = 1f, view = 2, viewFrom = 1.05f, quitAt = 1.75f },
+            wall: true, wallHeight: 1f, wallZ: 20f);
 
     public static void BuildSkid(Scene scene) =>
         Build(scene, new ShowcaseDirector { throttle = 1f, steerFrom = 3.5f, steer = 1f, brakeFrom = 3.5f, view = 3, quitAt = 5f }, wall: false);
 
-    static void Build(Scene scene, ShowcaseDirector director, bool wall)
+    static void Build(Scene scene, ShowcaseDirector director, bool wall, float wallHeight = 4f, float wallZ = WallZ)
     {
         var render = scene.Service<RenderSettings>();
         render.Sky = new SkyMaterial("Showcase Sky");
@@ -53,9 +56,10 @@ public static class RiderShowcase
         if (wall)
         {
             var w = new SceneObject("Wall");
-            w.Transform.Position = new Vector3(0f, 2f, WallZ + 2f);
-            w.AddComponent<BoxCollider>().Size = new Vector3(16f, 4f, 4f);
-            BikeTemplates.Part(w, "WallFace", Vector3.Zero, MeshShapes.Box(new Vector3(16f, 4f, 4f)), new Colour(0.8f, 0.45f, 0.3f));
+            var size = new Vector3(16f, wallHeight, 4f);
+            w.Transform.Position = new Vector3(0f, wallHeight * 0.5f, wallZ + 2f);
+            w.AddComponent<BoxCollider>().Size = size;
+            BikeTemplates.Part(w, "WallFace", Vector3.Zero, MeshShapes.Box(size), new Colour(0.8f, 0.45f, 0.3f));
         }
 
         SkidmarkLayer.Build();

@@ -13,6 +13,10 @@ public sealed class ShowcaseDirector : Behaviour
 {
     /// <summary>Speed along the heading given at the first physics step, metres a second.</summary>
     public float launchSpeed;
+    /// <summary>Seconds after the start of the launch (the bike stands until then).</summary>
+    public float launchAt;
+    /// <summary>Seconds after the start of the chosen camera view.</summary>
+    public float viewFrom = 1.2f;
     public float throttle;
     public float steerFrom = float.PositiveInfinity;
     public float steer;
@@ -36,13 +40,13 @@ public sealed class ShowcaseDirector : Behaviour
     protected override void OnFixedUpdate()
     {
         if (bike == null) return;
-        if (!launched)
+        if (!launched && Time.Elapsed - started >= launchAt)
         {
             launched = true;
             if (launchSpeed != 0f) bike.Body.Velocity = Transform.Forward * launchSpeed;
         }
         float t = Time.Elapsed - started;
-        bike.accelFwd = throttle;
+        bike.accelFwd = launched ? throttle : 0f;
         bike.steerAmount = t >= steerFrom ? steer : 0f;
         bike.brake = t >= brakeFrom;
     }
@@ -50,7 +54,7 @@ public sealed class ShowcaseDirector : Behaviour
     protected override void OnUpdate()
     {
         if (quitAt > 0f && Time.Elapsed - started >= quitAt && Runtime.Current is { } rt) rt.QuitRequested = true;
-        if (Time.Elapsed - started < 1.2f) return;
+        if (Time.Elapsed - started < viewFrom) return;
         var cam = SceneObject.FindFirst<BikeCamera>();
         if (cam != null && cam.Switch != view && (bike == null || !bike.crash)) cam.Switch = view;
     }

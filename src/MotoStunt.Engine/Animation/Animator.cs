@@ -111,8 +111,7 @@ public sealed class Animator : Behaviour
             ref var s = ref goals[g];
             s.HasHint = false;
             if (end == null) continue;
-            s.Position = end.Position;
-            s.Rotation = end.Rotation;
+            TwoBoneIK.WorldPose(end, out s.Position, out s.Rotation, out _);
         }
 
         SceneObject.SendInverseKinematics(0);
@@ -135,16 +134,7 @@ public sealed class Animator : Behaviour
         var end = bones[(int)EndBone(goal)];
         if (upper == null || lower == null || end == null) return;
 
-        var endRotation = end.Rotation;
-        if (s.PositionWeight > 0f)
-        {
-            var target = Vector3.Lerp(end.Position, s.Position, s.PositionWeight);
-            var hint = s.HasHint ? s.HintPosition : lower.Position;
-            TwoBoneIK.Solve(upper, lower, end, target, hint);
-        }
-        end.Rotation = s.RotationWeight > 0f
-            ? Quaternion.Slerp(endRotation, s.Rotation, s.RotationWeight)
-            : endRotation;
+        TwoBoneIK.Solve(upper, lower, end, s.Position, s.PositionWeight, s.Rotation, s.RotationWeight, s.HintPosition, s.HasHint);
     }
 
     static HumanBone EndBone(IKGoal g) => g switch

@@ -41,22 +41,66 @@ public static class TwoBoneIK
     /// <paramref name="goal"/> (or comes as close as the limb's length allows), bending towards
     /// <paramref name="hint"/>. The end keeps its world rotation relative to the forearm or shin.
     /// </summary>
-    public static void Solve(Transform upper, Transform lower, Transform end, Vector3 goal, Vector3 hint)
+    public static void Solve(Transform upper, Transform lower, Transform end, Vector3 goal, Vector3 hint) =>
+        Solve(upper, lower, end, goal, 1f, Quaternion.Identity, 0f, hint, true);
+
+    /// <summary>
+    /// The limb's end moved <paramref name="positionWeight"/> of the way from its pose towards <paramref name="goal"/>
+    /// and turned <paramref name="rotationWeight"/> of the way to <paramref name="goalRotation"/> (world); the
+    /// elbow or knee bends towards <paramref name="hint"/>, or keeps its side when <paramref name="useHint"/> is
+    /// false. The world poses are worked out once from the local ones, so the limb is walked only once.
+    /// </summary>
+    public static void Solve(Transform upper, Transform lower, Transform end, Vector3 goal, float positionWeight,
+        Quaternion goalRotation, float rotationWeight, Vector3 hint, bool useHint)
     {
-        var a = upper.Position;
-        var b = lower.Position;
-        var c = end.Position;
-        float lab = (b - a).Length();
-        float lbc = (c - b).Length();
-        if (lab < Tiny || lbc < Tiny) return;
+        // the world pose of the limb's parent, then each bone's from its local pose
+        Vector3 pp = Vector3.Zero, ps = Vector3.One;
+        var pr = Quaternion.Identity;
+        var parent = upper.Parent;
+        if (parent != null) WorldPose(parent, out pp, out pr, out ps);
+        var ur = pr * upper.LocalRotation;
+        var us = ps * upper.LocalScale;
+        var a = pp + Vector3.Transform(ps * upper.LocalPosition, pr);
+        var lowerOffset = us * lower.LocalPosition;
+        var lr = ur * lower.LocalRotation;
+        var ls = us * lower.LocalScale;
+        var b = a + Vector3.Transform(lowerOffset, ur);
+        var endOffset = ls * end.LocalPosition;
+        var c = b + Vector3.Transform(endOffset, lr);
+        var endRotation = lr * end.LocalRotation;
 
-        SolvePositions(a, lab, lbc, goal, hint, b - a - Project(b - a, c - a), out var nb, out var nc);
+        float lab = lowerOffset.Length();
+        float lbc = endOffset.Length();
+        if (positionWeight > 0f && lab >= Tiny && lbc >= Tiny)
+        {
+            var target = Vector3.Lerp(c, goal, Math.Clamp(positionWeight, 0f, 1f));
+            SolvePositions(a, lab, lbc, target, useHint ? hint : b, b - a - Project(b - a, c - a), out var nb, out var nc);
+            ur = FromToRotation(b - a, nb - a) * ur;
+            upper.LocalRotation = Quaternion.Inverse(pr) * ur;
+            // the upper turn moved the lower bone: aim it from where it is now
+            var b1 = a + Vector3.Transform(lowerOffset, ur);
+            var lr1 = ur * lower.LocalRotation;
+            var c1 = b1 + Vector3.Transform(endOffset, lr1);
+            lr = FromToRotation(c1 - b1, nc - b1) * lr1;
+            lower.LocalRotation = Quaternion.Inverse(ur) * lr;
+        }
+        if (rotationWeight > 0f) endRotation = Quaternion.Slerp(endRotation, goalRotation, Math.Clamp(rotationWeight, 0f, 1f));
+        // the end keeps (or takes) its world rotation under the turned forearm or shin
+        end.LocalRotation = Quaternion.Inverse(lr) * endRotation;
+    }
 
-        upper.Rotation = FromToRotation(b - a, nb - a) * upper.Rotation;
-        // the upper turn moved the lower bone: aim it from where it is now
-        var b1 = lower.Position;
-        var c1 = end.Position;
-        lower.Rotation = FromToRotation(c1 - b1, nc - b1) * lower.Rotation;
+    /// <summary>World position, rotation and scale of <paramref name="t"/> in one walk up its parents.</summary>
+    public static void WorldPose(Transform t, out Vector3 position, out Quaternion rotation, out Vector3 scale)
+    {
+        position = t.LocalPosition;
+        rotation = t.LocalRotation;
+        scale = t.LocalScale;
+        for (var q = t.Parent; q != null; q = q.Parent)
+        {
+            position = Vector3.Transform(position * q.LocalScale, q.LocalRotation) + q.LocalPosition;
+            rotation = q.LocalRotation * rotation;
+            scale *= q.LocalScale;
+        }
     }
 
     /// <summary>The shortest turn that takes direction <paramref name="from"/> to direction <paramref name="to"/>.</summary>

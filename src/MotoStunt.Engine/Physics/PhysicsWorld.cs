@@ -572,6 +572,14 @@ public sealed partial class PhysicsWorld : ISceneSystem, ISceneBound
             var jb = b.jbody!;
             var tr = b.Transform;
 
+            // a kinematic body without shapes touches nothing: it catches up with its object once it has some
+            if (b.IsKinematic && b.colliders.Count == 0 && !b.movePending && !b.rotatePending)
+            {
+                b.kinematicFollowsTransform = true;
+                b.forceAccum = b.torqueAccum = Vector3.Zero;
+                continue;
+            }
+
             // the scene moved the object (or a child collider) since the last step
             if (tr.Version != b.seenVersion)
             {

@@ -55,6 +55,8 @@ public class BikeAnimation : Behaviour
     // walked every frame without allocating
     readonly List<RigidBody> ragdollBodies = new();
     readonly List<Collider> ragdollColliders = new();
+    /// <summary>The state the ragdoll was last put in: −1 none yet, 0 following the animation, 1 free.</summary>
+    int ragdollState = -1;
 
     /// <summary>Remaining time off the bike; 0 while riding.</summary>
     public float Timer => timer;
@@ -90,12 +92,16 @@ public class BikeAnimation : Behaviour
     public void DisableRagdoll(bool active)
     {
         if (player == null) return;
+        // every frame of riding asks for the state it is already in: the figure is walked only when it changes
+        // (nothing else switches the figure's bodies and colliders)
+        if (ragdollState == (active ? 1 : 0)) return;
         ragdollBodies.Clear();
         player.GetComponentsInChildren(ragdollBodies);
         for (int i = 0; i < ragdollBodies.Count; i++) ragdollBodies[i].IsKinematic = !active;
         ragdollColliders.Clear();
         player.GetComponentsInChildren(ragdollColliders);
         for (int i = 0; i < ragdollColliders.Count; i++) ragdollColliders[i].Enabled = active;
+        ragdollState = active ? 1 : 0;
     }
 
     protected override void OnUpdate()
@@ -224,7 +230,8 @@ public class BikeAnimation : Behaviour
     static void Goal(Animator a, IKGoal g, SceneObject? point)
     {
         if (point == null) return;
-        a.SetIKPosition(g, point.Transform.Position);
-        a.SetIKRotation(g, point.Transform.Rotation);
+        TwoBoneIK.WorldPose(point.Transform, out var position, out var rotation, out _);
+        a.SetIKPosition(g, position);
+        a.SetIKRotation(g, rotation);
     }
 }

@@ -31,6 +31,8 @@ public static class BikeTemplates
     public const float HalfWheelbase = 0.75f;
     /// <summary>Height of the wheel mounts under the origin (the wheels hang below them on the suspension).</summary>
     public const float WheelMountY = -0.5f;
+    /// <summary>Height of the handlebar on the fork's top.</summary>
+    public const float HandlebarHeight = 0.02f;
 
     /// <summary>The first bike.</summary>
     public static readonly Template First = new(FirstBikeName, root => Build(root, new Colour(0.85f, 0.15f, 0.1f), tune: Tune));
@@ -97,7 +99,7 @@ public static class BikeTemplates
         s.MainBody = body;
         Part(body, "Frame", new Vector3(0f, -0.05f, 0f), MeshShapes.Box(new Vector3(0.18f, 0.2f, 1.1f)), dark);
         Part(body, "Tank", new Vector3(0f, 0.18f, 0.25f), MeshShapes.Box(new Vector3(0.34f, 0.24f, 0.5f)), paint);
-        Part(body, "Seat", new Vector3(0f, 0.12f, -0.3f), MeshShapes.Box(new Vector3(0.3f, 0.1f, 0.55f)), dark);
+        Part(body, "Seat", new Vector3(0f, 0.1f, -0.3f), MeshShapes.Box(new Vector3(0.3f, 0.1f, 0.55f)), dark);
         Part(body, "Engine", new Vector3(0f, -0.28f, 0.05f), MeshShapes.Box(new Vector3(0.3f, 0.3f, 0.4f)), metal);
         Part(body, "Fender", new Vector3(0f, 0.0f, -0.72f), MeshShapes.Wedge(new Vector3(0.22f, 0.12f, 0.35f)), paint);
         var exhaust = Part(body, "Exhaust", new Vector3(0.2f, -0.3f, -0.45f), MeshShapes.Cylinder(0.05f, 0.6f, 8), metal);
@@ -108,9 +110,9 @@ public static class BikeTemplates
         steer.Transform.LocalRotation = MathUtil.Euler(-20f, 0f, 0f);
         s.bikeSteer = steer;
         Part(steer, "Fork", new Vector3(0f, -0.35f, 0f), MeshShapes.Box(new Vector3(0.16f, 0.7f, 0.06f)), metal);
-        var bar = Part(steer, "Handlebar", new Vector3(0f, 0.08f, 0f), MeshShapes.Cylinder(0.025f, 0.7f, 8), dark);
+        var bar = Part(steer, "Handlebar", new Vector3(0f, HandlebarHeight, 0f), MeshShapes.Cylinder(0.025f, 0.7f, 8), dark);
         bar.Transform.LocalRotation = MathUtil.Euler(0f, 0f, 90f);
-        Part(steer, "Headlight", new Vector3(0f, -0.05f, 0.08f), MeshShapes.Box(new Vector3(0.16f, 0.12f, 0.06f)), new Colour(1f, 0.95f, 0.7f));
+        Part(steer, "Headlight", new Vector3(0f, -0.05f, 0.06f), MeshShapes.Box(new Vector3(0.16f, 0.12f, 0.06f)), new Colour(1f, 0.95f, 0.7f));
 
         // wheels on their axles
         var cw = bike.bikeWheels.wheels;
@@ -142,7 +144,7 @@ public static class BikeTemplates
             light.GlowSize = 0.12f;
             lights[i] = light;
         }
-        Part(root, "TailLamp", new Vector3(0f, 0.12f, -0.88f), MeshShapes.Box(new Vector3(0.2f, 0.06f, 0.03f)), new Colour(0.5f, 0.05f, 0.05f));
+        Part(body, "TailLamp", new Vector3(0f, 0.0f, -0.88f), MeshShapes.Box(new Vector3(0.2f, 0.06f, 0.03f)), new Colour(0.5f, 0.05f, 0.05f));
         bike.bikeLights.brakeLights = lights;
 
         // boost flames from the exhaust

@@ -38,16 +38,17 @@ public sealed class RiderController : AnimationController
         air = MathUtil.MoveTowards(air, grounded ? 0f : 1f, 4f * deltaTime);
         float tuck = MathUtil.InverseLerp(TuckStartSpeed, TuckFullSpeed, MathF.Abs(speed));
 
-        Set(a, HumanBone.Hips, 35f + 10f * tuck - 8f * air, 0f, -15f * right);
-        Set(a, HumanBone.Spine, 8f, 0f, 0f);
-        Set(a, HumanBone.Chest, 8f + 8f * tuck - 12f * air, 0f, 0f);
+        // the lean is spread up the back, so the hips (and with them the thighs) stay square on the seat
+        Set(a, HumanBone.Hips, 35f + 5f * tuck - 8f * air, 0f, -6f * right);
+        Set(a, HumanBone.Spine, 8f, 0f, -6f * right);
+        Set(a, HumanBone.Chest, 8f + 6f * tuck - 12f * air, 0f, -6f * right);
         Set(a, HumanBone.Head, -40f - 12f * tuck + 10f * air, 0f, 8f * right);
 
-        // arms reach forward and down to the grips; in the air they lift a little
-        Set(a, HumanBone.LeftUpperArm, -100f - 15f * air, 0f, -8f);
+        // arms reach forward and down to the grips, elbows out over the tank; in the air they lift a little
+        Set(a, HumanBone.LeftUpperArm, -100f - 15f * air, 0f, -25f);
         Set(a, HumanBone.LeftLowerArm, -20f, 0f, 0f);
         Set(a, HumanBone.LeftHand, 0f, 0f, 0f);
-        Set(a, HumanBone.RightUpperArm, Mix(-100f - 15f * air, -40f, rightHandOff), 0f, Mix(8f, 15f, rightHandOff));
+        Set(a, HumanBone.RightUpperArm, Mix(-100f - 15f * air, -40f, rightHandOff), 0f, Mix(25f, 15f, rightHandOff));
         Set(a, HumanBone.RightLowerArm, Mix(-20f, -30f, rightHandOff), 0f, 0f);
         Set(a, HumanBone.RightHand, 0f, 0f, 0f);
 
@@ -58,7 +59,8 @@ public sealed class RiderController : AnimationController
     /// <summary>Thigh forward along the tank and shin back to the peg, or straight down to the ground.</summary>
     void Leg(Animator a, HumanBone upper, float side, float down)
     {
-        Set(a, upper, Mix(-110f + 15f * air, -50f, down), 0f, side * Mix(8f, 15f, down));
+        // knees out beside the tank
+        Set(a, upper, Mix(-110f + 15f * air, -50f, down), 0f, side * Mix(20f, 24f, down));
         Set(a, upper + 1, Mix(95f - 25f * air, 10f, down), 0f, 0f);
         Set(a, upper + 2, Mix(-20f + 10f * air, 5f, down), 0f, 0f);
     }

@@ -24,10 +24,12 @@ public static class RiderFigure
     public const string RootName = "Rider";
     public const string PelvisTag = "Pelvis";
 
-    /// <summary>The rider's seat on the body model: the front of the seat.</summary>
-    public static readonly Vector3 SeatPosition = new(0f, 0.2f, -0.1f);
+    /// <summary>The rider's seat on the body model: on the seat, behind the tank.</summary>
+    public static readonly Vector3 SeatPosition = new(0f, 0.14f, -0.25f);
 
-    public const float UpperArmLength = 0.32f, LowerArmLength = 0.3f, UpperLegLength = 0.43f, LowerLegLength = 0.43f;
+    public const float UpperArmLength = 0.34f, LowerArmLength = 0.32f, UpperLegLength = 0.43f, LowerLegLength = 0.43f;
+    /// <summary>Where the feet rest on the body model (either side).</summary>
+    public const float PegX = 0.24f, PegY = -0.22f, PegZ = -0.05f;
 
     /// <summary>Seats a rider of <paramref name="look"/> on the bike at <paramref name="bikeRoot"/> (built with its body model and handlebar).</summary>
     public static BikeAnimation Mount(SceneObject bikeRoot, RiderLook look)
@@ -47,12 +49,14 @@ public static class RiderFigure
         // grips on the handlebar (they turn with it), pegs on the body model
         var ik = new IKPointsClass();
         var bar = s.bikeSteer!;
-        ik.rightHand = Marker(bar, "RightHandIK", new Vector3(0.3f, 0.08f, 0f), MathUtil.Euler(-70f, 0f, 0f));
-        ik.leftHand = Marker(bar, "LeftHandIK", new Vector3(-0.3f, 0.08f, 0f), MathUtil.Euler(-70f, 0f, 0f));
-        ik.rightFoot = Marker(s.MainBody!, "RightFootIK", new Vector3(0.22f, -0.26f, 0.08f), Quaternion.Identity);
-        ik.leftFoot = Marker(s.MainBody!, "LeftFootIK", new Vector3(-0.22f, -0.26f, 0.08f), Quaternion.Identity);
-        BikeTemplates.Part(s.MainBody!, "PegRight", new Vector3(0.2f, -0.3f, 0.08f), MeshShapes.Box(new Vector3(0.1f, 0.03f, 0.04f)), new Colour(0.7f, 0.7f, 0.75f));
-        BikeTemplates.Part(s.MainBody!, "PegLeft", new Vector3(-0.2f, -0.3f, 0.08f), MeshShapes.Box(new Vector3(0.1f, 0.03f, 0.04f)), new Colour(0.7f, 0.7f, 0.75f));
+        ik.rightHand = Marker(bar, "RightHandIK", new Vector3(0.3f, BikeTemplates.HandlebarHeight, 0f), MathUtil.Euler(-70f, 0f, 0f));
+        ik.leftHand = Marker(bar, "LeftHandIK", new Vector3(-0.3f, BikeTemplates.HandlebarHeight, 0f), MathUtil.Euler(-70f, 0f, 0f));
+        // the pegs stand out beside the engine, ahead of the exhaust
+        ik.rightFoot = Marker(s.MainBody!, "RightFootIK", new Vector3(PegX, PegY, PegZ), Quaternion.Identity);
+        ik.leftFoot = Marker(s.MainBody!, "LeftFootIK", new Vector3(-PegX, PegY, PegZ), Quaternion.Identity);
+        var steel = new Colour(0.7f, 0.7f, 0.75f);
+        BikeTemplates.Part(s.MainBody!, "PegRight", new Vector3(PegX - 0.03f, PegY - 0.055f, PegZ), MeshShapes.Box(new Vector3(0.14f, 0.03f, 0.04f)), steel);
+        BikeTemplates.Part(s.MainBody!, "PegLeft", new Vector3(-PegX + 0.03f, PegY - 0.055f, PegZ), MeshShapes.Box(new Vector3(0.14f, 0.03f, 0.04f)), steel);
 
         // the crash ray starts just ahead of the front tyre
         var eventPoint = BikeTemplates.Child(bikeRoot, "eventPoint", new Vector3(0f, -0.2f, 1.1f));
@@ -107,13 +111,14 @@ public static class RiderFigure
             Limb(upperArm, UpperArmLength, 0.05f, look.Suit);
             var lowerArm = Bone(animator, left ? HumanBone.LeftLowerArm : HumanBone.RightLowerArm, upperArm, upperArm,
                 new Vector3(0f, -UpperArmLength, 0f), 1.5f, hinge: true);
-            Limb(lowerArm, LowerArmLength, 0.045f, look.Suit);
+            // the glove covers the wrist: the sleeve stops short of it
+            Limb(lowerArm, LowerArmLength - 0.05f, 0.045f, look.Suit);
             var hand = Bone(animator, left ? HumanBone.LeftHand : HumanBone.RightHand, lowerArm, null,
                 new Vector3(0f, -LowerArmLength, 0f), 0f);
             Box(hand, new Vector3(0.08f, 0.1f, 0.06f), new Vector3(0f, -0.05f, 0f), look.Trim);
 
             var upperLeg = Bone(animator, left ? HumanBone.LeftUpperLeg : HumanBone.RightUpperLeg, hips, hips,
-                new Vector3(0.13f * side, -0.02f, 0f), 8f, swing: 60f, twist: 30f);
+                new Vector3(0.16f * side, -0.02f, 0f), 8f, swing: 60f, twist: 30f);
             Limb(upperLeg, UpperLegLength, 0.065f, look.Suit);
             var lowerLeg = Bone(animator, left ? HumanBone.LeftLowerLeg : HumanBone.RightLowerLeg, upperLeg, upperLeg,
                 new Vector3(0f, -UpperLegLength, 0f), 4f, hinge: true);
@@ -148,8 +153,8 @@ public static class RiderFigure
                     Hinge = hinge,
                     SwingLimit = swing,
                     TwistLimit = twist,
-                    HingeMin = -50f,
-                    HingeMax = 50f,
+                    HingeMin = -70f,
+                    HingeMax = 70f,
                 });
         }
         return o;

@@ -53,10 +53,18 @@ public sealed partial class PhysicsWorld
             var jb = b.jbody!;
             var tr = b.Transform;
 
+            // a kinematic body without shapes touches nothing: it catches up with its object once it has some
+            if (b.IsKinematic && b.colliders.Count == 0 && !b.movePending && !b.rotatePending)
+            {
+                b.kinematicFollowsTransform = true;
+                b.forceAccum = b.torqueAccum = Vector3.Zero;
+                continue;
+            }
+
             // the scene moved the object (or a child collider) since the last step
             if (tr.Version != b.seenVersion)
             {
-                if (b.IsKinematic) SetKinematicTarget(b, tr.Position, tr.Rotation);
+                if (b.IsKinematic) { SetKinematicTarget(b, tr.Position, tr.Rotation); b.kinematicFollowsTransform = true; }
                 else TeleportFromTransform(b);
                 b.seenVersion = tr.Version;
             }
@@ -65,7 +73,7 @@ public sealed partial class PhysicsWorld
                 var rot = b.rotatePending ? b.moveRotation : b.Rotation;
                 var pos = b.movePending ? b.movePosition : b.Position;
                 b.rotatePending = b.movePending = false;
-                if (b.IsKinematic) SetKinematicTarget(b, pos, rot);
+                if (b.IsKinematic) { SetKinematicTarget(b, pos, rot); b.kinematicFollowsTransform = false; }
                 else
                 {
                     jb.Orientation = PhysicsMath.ToJ(rot);
@@ -142,14 +150,19 @@ public sealed partial class PhysicsWorld
                 b.kinematicTargetSet = false;
             }
             var rot = PhysicsMath.ToQ(jb.Orientation);
-            b.Transform.SetPositionAndRotation(PhysicsMath.ToV(jb.Position) - Vector3.Transform(b.appliedCom, rot), rot);
+            // a kinematic body that followed its object (a bone of an animated figure, riding with its parent) leaves
+            // it where the scene put it: writing the pose back would undo the parent's move of this step
             for (int k = 0; k < b.wheels.Count; k++) b.wheels[k].hasPendingForce = false;
+            if (b.IsKinematic && b.kinematicFollowsTransform) continue;
+            b.Transform.SetPositionAndRotation(PhysicsMath.ToV(jb.Position) - Vector3.Transform(b.appliedCom, rot), rot);
         }
         // only now: a parent's write moves (and marks) its children
         for (int i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i];
-            b.seenVersion = b.Transform.Version;
+            // one that followed its object goes after it again at the next step, wherever a parent took it
+            if (b.kinematicFollowsTransform) b.kinematicFollowsTransform = false;
+            else b.seenVersion = b.Transform.Version;
             for (int k = 0; k < b.colliders.Count; k++) b.colliders[k].seenVersion = b.colliders[k].Transform.Version;
         }
     }

@@ -41,6 +41,8 @@ public sealed class RigidBody : Behaviour
     internal Vector3 movePosition;
     internal Quaternion moveRotation = Quaternion.Identity;
     internal bool kinematicTargetSet;
+    /// <summary>The kinematic target came from the object's own transform: the step leaves the object alone.</summary>
+    internal bool kinematicFollowsTransform;
     internal Vector3 kinematicTargetPos;
     internal Quaternion kinematicTargetRot = Quaternion.Identity;
 

@@ -31,6 +31,8 @@ public static class BikeTemplates
     public const float HalfWheelbase = 0.75f;
     /// <summary>Height of the wheel mounts under the origin (the wheels hang below them on the suspension).</summary>
     public const float WheelMountY = -0.5f;
+    /// <summary>Height of the handlebar on the fork's top.</summary>
+    public const float HandlebarHeight = 0.02f;
 
     /// <summary>The first bike.</summary>
     public static readonly Template First = new(FirstBikeName, root => Build(root, new Colour(0.85f, 0.15f, 0.1f), tune: Tune));
@@ -99,22 +101,22 @@ public static class BikeTemplates
         var body = Child(root, "MainBody", Vector3.Zero);
         s.MainBody = body;
         Part(body, "Frame", new Vector3(0f, -0.05f, 0f), MeshShapes.Box(new Vector3(0.18f, 0.2f, 1.1f)), dark);
-        Part(body, "Tank", new Vector3(0f, 0.18f, 0.25f), MeshShapes.Box(new Vector3(0.34f, 0.24f, 0.5f)), paint);
-        Part(body, "Seat", new Vector3(0f, 0.12f, -0.3f), MeshShapes.Box(new Vector3(0.3f, 0.1f, 0.55f)), dark);
+        // the tank sits on the frame
+        Part(body, "Tank", new Vector3(0f, 0.17f, 0.25f), MeshShapes.Box(new Vector3(0.34f, 0.24f, 0.5f)), paint);
+        Part(body, "Seat", new Vector3(0f, 0.1f, -0.3f), MeshShapes.Box(new Vector3(0.3f, 0.1f, 0.55f)), dark);
         Part(body, "Engine", new Vector3(0f, -0.28f, 0.05f), MeshShapes.Box(new Vector3(0.3f, 0.3f, 0.4f)), metal);
         Part(body, "Fender", new Vector3(0f, 0.0f, -0.72f), MeshShapes.Wedge(new Vector3(0.22f, 0.12f, 0.35f)), paint);
         var exhaust = Part(body, "Exhaust", new Vector3(0.2f, -0.3f, -0.45f), MeshShapes.Cylinder(0.05f, 0.6f, 8), metal);
         exhaust.Transform.LocalRotation = MathUtil.Euler(90f, 0f, 0f);
-        BuildRider(body, s);
 
         // handlebar and fork, turned with the front wheel
         var steer = Child(root, "bikeSteer", new Vector3(0f, 0.15f, 0.62f));
         steer.Transform.LocalRotation = MathUtil.Euler(-20f, 0f, 0f);
         s.bikeSteer = steer;
         Part(steer, "Fork", new Vector3(0f, -0.35f, 0f), MeshShapes.Box(new Vector3(0.16f, 0.7f, 0.06f)), metal);
-        var bar = Part(steer, "Handlebar", new Vector3(0f, 0.08f, 0f), MeshShapes.Cylinder(0.025f, 0.7f, 8), dark);
+        var bar = Part(steer, "Handlebar", new Vector3(0f, HandlebarHeight, 0f), MeshShapes.Cylinder(0.025f, 0.7f, 8), dark);
         bar.Transform.LocalRotation = MathUtil.Euler(0f, 0f, 90f);
-        Part(steer, "Headlight", new Vector3(0f, -0.05f, 0.08f), MeshShapes.Box(new Vector3(0.16f, 0.12f, 0.06f)), new Colour(1f, 0.95f, 0.7f));
+        Part(steer, "Headlight", new Vector3(0f, -0.05f, 0.06f), MeshShapes.Box(new Vector3(0.16f, 0.12f, 0.06f)), new Colour(1f, 0.95f, 0.7f));
 
         // wheels on their axles
         var cw = bike.bikeWheels.wheels;
@@ -146,7 +148,7 @@ public static class BikeTemplates
             light.GlowSize = 0.12f;
             lights[i] = light;
         }
-        Part(root, "TailLamp", new Vector3(0f, 0.12f, -0.88f), MeshShapes.Box(new Vector3(0.2f, 0.06f, 0.03f)), new Colour(0.5f, 0.05f, 0.05f));
+        Part(body, "TailLamp", new Vector3(0f, 0.0f, -0.88f), MeshShapes.Box(new Vector3(0.2f, 0.06f, 0.03f)), new Colour(0.5f, 0.05f, 0.05f));
         bike.bikeLights.brakeLights = lights;
 
         // boost flames from the exhaust
@@ -158,6 +160,7 @@ public static class BikeTemplates
         BikeSoundSet.Attach(root, bike.bikeSounds);
         // the level flow's handle on the player: spawn and death notices, the safe place for a revive
         root.AddComponent<PlayerHandler>();
+        RiderFigure.Mount(root, RiderLook.Racer);
     }
 
     /// <summary>The ground kinds of the tracks: street and loose gravel.</summary>
@@ -230,26 +233,6 @@ public static class BikeTemplates
         col.Radius = radius;
         col.Enabled = false;
         return wheel;
-    }
-
-    static void BuildRider(SceneObject body, BikeSetting s)
-    {
-        var suit = new Colour(0.15f, 0.25f, 0.6f);
-        var skin = new Colour(0.95f, 0.75f, 0.6f);
-        var rider = Child(body, "Rider", new Vector3(0f, 0.2f, -0.25f));
-        Part(rider, "Hips", new Vector3(0f, 0.08f, 0f), MeshShapes.Box(new Vector3(0.34f, 0.16f, 0.28f)), suit);
-        var torso = Part(rider, "Torso", new Vector3(0f, 0.38f, 0.12f), MeshShapes.Box(new Vector3(0.36f, 0.5f, 0.22f)), suit);
-        torso.Transform.LocalRotation = MathUtil.Euler(30f, 0f, 0f);
-        Part(rider, "Helmet", new Vector3(0f, 0.72f, 0.3f), MeshShapes.Sphere(0.15f, 10, 8), new Colour(0.95f, 0.8f, 0.1f));
-        for (int side = -1; side <= 1; side += 2)
-        {
-            var arm = Part(rider, side < 0 ? "ArmL" : "ArmR", new Vector3(0.2f * side, 0.45f, 0.42f), MeshShapes.Box(new Vector3(0.08f, 0.08f, 0.5f)), suit);
-            arm.Transform.LocalRotation = MathUtil.Euler(15f, 0f, 0f);
-            var leg = Part(rider, side < 0 ? "LegL" : "LegR", new Vector3(0.2f * side, -0.05f, 0.2f), MeshShapes.Box(new Vector3(0.1f, 0.1f, 0.45f)), suit);
-            leg.Transform.LocalRotation = MathUtil.Euler(40f, 0f, 0f);
-            Part(rider, side < 0 ? "HandL" : "HandR", new Vector3(0.3f * side, 0.42f, 0.7f), MeshShapes.Box(new Vector3(0.06f, 0.06f, 0.06f)), skin);
-        }
-        s.bikerMan = Child(rider, "bikerMan", new Vector3(0f, 0.5f, 0.15f));
     }
 
     static void BuildPoliceBar(SceneObject root)

@@ -20,6 +20,7 @@ public static class GamePlayScene
     {
         LevelSurroundings.Build(scene);
         TestTrack.Build();
+        SkidmarkLayer.Build();
         var gm = new SceneObject("GameManager").AddComponent(new GameManager
         {
             gameplayCanvas = LevelScreens.Hud("Test Track"),

@@ -22,6 +22,11 @@ public static class SceneCatalogue
         (FlatTrackScene.FinishRunName, FlatTrackScene.BuildFinishRun),
         (FlatTrackScene.FailRunName, FlatTrackScene.BuildFailRun),
         (Sandbox.Name, Sandbox.Build),
+        (RiderShowcase.SeatedName, RiderShowcase.BuildSeated),
+        (RiderShowcase.LeanName, RiderShowcase.BuildLean),
+        (RiderShowcase.CrashName, RiderShowcase.BuildCrash),
+        (RiderShowcase.ThrownName, RiderShowcase.BuildThrown),
+        (RiderShowcase.SkidName, RiderShowcase.BuildSkid),
     ];
 
     /// <summary>The names of the game's own scenes, in build order.</summary>

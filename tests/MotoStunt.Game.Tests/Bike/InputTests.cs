@@ -26,6 +26,8 @@ public class InputTests
         (b.controlMode, b.activeControl, b.steerAmount) = (mode, active, -1f);
         f.Hold(Key.Right);
         f.Frames(2);
+        // the rider would clear a crash it did not throw itself: it stays off here, the bike's input is under test
+        b.GetComponent<MotoStunt.Game.Presentation.BikeAnimation>()!.Enabled = false;
         b.crash = crashed;
         f.Frames(20);
         Assert.Equal(expected, b.steer, 3);

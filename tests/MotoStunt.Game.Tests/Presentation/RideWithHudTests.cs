@@ -134,6 +134,8 @@ public class RideWithHudTests
         using var r = new Ride();
         var body = r.F.Body;
         // a crashed bike has no roll correction, so once tipped over it stays down until the reset lifts it
+        // (with the rider's animation off: it would clear a crash that its own ray never saw)
+        r.F.Bike.GetComponent<MotoStunt.Game.Presentation.BikeAnimation>()!.Enabled = false;
         r.F.Bike.crash = true;
         body.Rotation = MathUtil.Euler(0f, 0f, 90f);
         r.F.Run(2f);

@@ -1,0 +1,14 @@
+using System.Numerics;
+
+namespace MotoStunt.Engine.Animation;
+
+/// <summary>One limb end's goal: where it should be, how it should be turned and how much of each counts.</summary>
+internal struct IKGoalState
+{
+    public Vector3 Position;
+    public Quaternion Rotation;
+    public float PositionWeight;
+    public float RotationWeight;
+    public Vector3 HintPosition;
+    public bool HasHint;
+}

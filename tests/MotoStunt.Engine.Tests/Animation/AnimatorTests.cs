@@ -1,0 +1,139 @@
+using System.Numerics;
+using MotoStunt.Engine;
+using MotoStunt.Engine.Animation;
+
+namespace MotoStunt.Engine.Tests.Animation;
+
+public class AnimatorTests
+{
+    /// <summary>Bends the right elbow by the "bend" parameter, in degrees.</summary>
+    sealed class BendController : AnimationController
+    {
+        public int Calls;
+        public override void Evaluate(Animator animator, float deltaTime)
+        {
+            Calls++;
+            animator.GetBone(HumanBone.RightLowerArm)!.LocalRotation = MathUtil.Euler(animator.GetFloat("bend"), 0f, 0f);
+        }
+    }
+
+    /// <summary>Sets the right-hand goal from another object, as the vehicle a figure rides does.</summary>
+    sealed class GoalSetter : Behaviour
+    {
+        public Animator? Animator;
+        public Vector3 Goal;
+        public float Weight = 1f;
+        public int Calls;
+        public Vector3 GoalSeenBeforeSetting;
+
+        protected internal override void OnInverseKinematics(int layer)
+        {
+            Calls++;
+            GoalSeenBeforeSetting = Animator!.GetIKPosition(IKGoal.RightHand);
+            Animator.SetIKPositionWeight(IKGoal.RightHand, Weight);
+            if (Weight > 0f) Animator.SetIKPosition(IKGoal.RightHand, Goal);
+        }
+    }
+
+    sealed class Figure : IDisposable
+    {
+        public readonly HeadlessHost Host = new();
+        public Animator Animator = null!;
+        public BendController Controller = new();
+        public GoalSetter Setter = null!;
+        public Transform Shoulder = null!, Elbow = null!, Hand = null!;
+
+        public Figure()
+        {
+            Host.Scenes.Register("Figure", _ =>
+            {
+                var root = new SceneObject("Figure");
+                Shoulder = new SceneObject("UpperArm", root.Transform).Transform;
+                Shoulder.LocalPosition = new Vector3(0f, 1.4f, 0f);
+                Elbow = new SceneObject("LowerArm", Shoulder).Transform;
+                Elbow.LocalPosition = new Vector3(0f, -0.3f, 0f);
+                Hand = new SceneObject("Hand", Elbow).Transform;
+                Hand.LocalPosition = new Vector3(0f, -0.3f, 0f);
+                Animator = root.AddComponent(new Animator { Controller = Controller });
+                Animator.SetBone(HumanBone.RightUpperArm, Shoulder);
+                Animator.SetBone(HumanBone.RightLowerArm, Elbow);
+                Animator.SetBone(HumanBone.RightHand, Hand);
+                Setter = new SceneObject("Vehicle").AddComponent(new GoalSetter { Animator = Animator });
+                Animator.AddIKReceiver(Setter);
+            });
+            Host.Load("Figure");
+        }
+
+        public void Dispose() => Host.Dispose();
+    }
+
+    public static TheoryData<string, float, bool> Parameters => new()
+    {
+        { "speed", 150.1f, true },
+        { "right", -0.75f, false },
+        { "speed", -3f, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Parameters))]
+    public void Float_and_bool_parameters_read_back_what_was_set(string name, float value, bool flag)
+    {
+        using var f = new Figure();
+        f.Animator.SetFloat(name, value);
+        f.Animator.SetBool("grounded", flag);
+        Assert.Equal(value, f.Animator.GetFloat(name));
+        Assert.Equal(flag, f.Animator.GetBool("grounded"));
+        Assert.Equal(0f, f.Animator.GetFloat("never set"));
+        Assert.False(f.Animator.GetBool("never set"));
+    }
+
+    [Fact]
+    public void The_pose_follows_a_parameter_and_the_goal_starts_at_the_animated_hand()
+    {
+        using var f = new Figure();
+        f.Setter.Weight = 0f;
+        f.Animator.SetFloat("bend", 90f);
+        f.Host.Step();
+        Assert.True(f.Controller.Calls > 0);
+        // bent 90° about x: the forearm points along the figure's +z or −z, not down
+        Assert.Equal(f.Elbow.Position.Y, f.Hand.Position.Y, 3);
+        Assert.True(Vector3.Distance(f.Setter.GoalSeenBeforeSetting, f.Hand.Position) < 1e-4f, "goal reset to the animated hand");
+    }
+
+    public static TheoryData<float, float> Weights => new()
+    {
+        { 1f, 0f },
+        { 0.5f, 0.158f },
+        { 0f, 0.316f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Weights))]
+    public void The_hand_moves_towards_its_goal_by_the_position_weight(float weight, float expectedMiss)
+    {
+        using var f = new Figure();
+        f.Setter.Weight = weight;
+        // animated hand straight down at (0, 0.8, 0); the goal within reach ahead of it
+        f.Setter.Goal = new Vector3(0f, 0.9f, 0.3f);
+        f.Host.Step();
+        float miss = Vector3.Distance(f.Hand.Position, f.Setter.Goal);
+        Assert.True(MathF.Abs(miss - expectedMiss) < 0.02f, $"hand {f.Hand.Position}, {miss} from the goal");
+    }
+
+    [Fact]
+    public void A_disabled_animator_neither_poses_nor_asks_for_goals()
+    {
+        using var f = new Figure();
+        f.Host.Step();
+        int poses = f.Controller.Calls, asks = f.Setter.Calls;
+        f.Animator.Enabled = false;
+        f.Animator.SetFloat("bend", 60f);
+        f.Host.RunFrames(5);
+        Assert.Equal(poses, f.Controller.Calls);
+        Assert.Equal(asks, f.Setter.Calls);
+        f.Animator.Enabled = true;
+        f.Host.Step();
+        Assert.Equal(poses + 1, f.Controller.Calls);
+        Assert.Equal(asks + 1, f.Setter.Calls);
+    }
+}

@@ -23,6 +23,7 @@ public sealed partial class BikeControl
     protected override void OnCreate()
     {
         bcam = SceneObject.FindWithTag("MainCamera");
+        CheckBoostPower();
         if (bikeSetting.efficiencyTable is { Length: > 0 } table) efficiencyTable = (float[])table.Clone();
         if (bikeSetting.automaticGear) NeutralGear = false;
         body = GetComponent<RigidBody>()!;
@@ -53,6 +54,24 @@ public sealed partial class BikeControl
             s.ExtremumSlip = 0.2f; s.ExtremumValue = bikeSetting.sidewaysExtremumValue; s.AsymptoteSlip = 0.5f; s.AsymptoteValue = 0.75f; s.Stiffness = bikeSetting.stiffness;
             c.SidewaysFriction = s;
         }
+    }
+
+    /// <summary>How much the stock bike's boost adds to its torque (150 over 120), used to raise a boost that adds none.</summary>
+    public const float StockBoostGain = 150f / 120f;
+
+    /// <summary>
+    /// The boost must add torque: a bike whose boost power is not above its normal power would slow down while the
+    /// flames, the sound and the wheelie pose show a surge. Such values are a mistake in the bike's tuning; the bike
+    /// still rides, with its boost raised to the stock bike's gain over its power, and one error line names it.
+    /// </summary>
+    void CheckBoostPower()
+    {
+        var s = bikeSetting;
+        if (s.shiftPower > s.bikePower) return;
+        float raised = s.bikePower * StockBoostGain;
+        Log.Error($"Bike \"{SceneObject.Name}\": boost power {s.shiftPower} is not above its power {s.bikePower}, " +
+                  $"so the boost would slow it down; the boost power is raised to {raised}");
+        s.shiftPower = raised;
     }
 
     /// <summary>Builds one physics wheel at the wheel model's place, under the bike, and its record.</summary>

@@ -42,6 +42,9 @@ public static class BikeTemplates
         BuildPoliceBar(root);
     });
 
+    /// <summary>Every rideable bike of the game.</summary>
+    public static IReadOnlyList<Template> All { get; } = [First, Police];
+
     /// <summary>A first bike with its tuning changed by <paramref name="tune"/> after the stock values (tests, variants).</summary>
     /// <param name="axleOffset">Sideways offset of both axles (a model drawn off the bike's centre line).</param>
     public static Template Custom(string name, Action<BikeSetting> tune, float axleOffset = 0f) =>
@@ -63,6 +66,8 @@ public static class BikeTemplates
         // measured on the flat straight: speed 100 in about 5.3 s, the limit of 220 reached, gear changes at
         // about 42, 65, 77, 87 and 111 (the stock 120 and five gears reach 100 only after 12 s and never 220)
         s.bikePower = 260f;
+        // the boost adds about 70 % on top: a real surge (at the stock 150 the boost was below the power and slowed the bike)
+        s.shiftPower = 450f;
         s.gears = [-10f, 8f, 5.5f, 4f, 3f, 2.2f, 1.6f];
         // change up before the efficiency falls off past 3000
         s.shiftUpRPM = 3000f;

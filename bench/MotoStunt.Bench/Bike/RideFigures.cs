@@ -21,6 +21,7 @@ public static class RideFigures
         Acceleration();
         Stop();
         BoostFigures.Run();
+        SteeringFigures.Run();
         return 0;
     }
 

@@ -24,6 +24,8 @@ public sealed partial class BikeControl
     {
         bcam = SceneObject.FindWithTag("MainCamera");
         CheckBoostPower();
+        // the ridden bike sets how the steering keys move the "Horizontal" axis
+        if (activeControl) Input.SetHorizontalResponse(bikeSetting.steerKeysRise, bikeSetting.steerKeysFall);
         if (bikeSetting.efficiencyTable is { Length: > 0 } table) efficiencyTable = (float[])table.Clone();
         if (bikeSetting.automaticGear) NeutralGear = false;
         body = GetComponent<RigidBody>()!;

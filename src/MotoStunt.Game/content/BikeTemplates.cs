@@ -73,7 +73,6 @@ public static class BikeTemplates
         s.shiftUpRPM = 3000f;
         // grip that lets the power down without spinning the rear tyre away (the stock curve's 1 spins it)
         s.forwardExtremumValue = 4.5f;
-        s.sidewaysExtremumValue = 1.5f;
         // the balance point lower and a little behind the middle: hard braking no longer tips the bike onto its
         // front wheel and locks the unloaded rear (with the stock (0, −0.6, 0) the rear locked from speed 50 and
         // the stop from 100 took 3.1 s), and the rear keeps its grip when pulling away
@@ -81,6 +80,14 @@ public static class BikeTemplates
         // a damper that settles the chassis within a bounce or two: the stock 4000 left it bouncing up a ramp to
         // the lip, where the rebounding rear wheel kicked the nose down
         s.dampers = 12000f;
+        // steering a keyboard can hold: a lock of 20 that shrinks with speed (6.7 at speed 60, 4 at 100) with the
+        // sideways grip to use it, so a held key turns about 27 m wide at 60 instead of ploughing the front tyre
+        // straight on at the stock 30 (15 at 60, far past the tyre's best slip angle); the keys bring the bar to
+        // its lock in half a second, so a short tap turns the heading a few degrees; the lean keeps its 45 at full
+        s.maxSteerAngle = 20f;
+        s.sidewaysExtremumValue = 2.5f;
+        s.maxTurn = 2.25f;
+        s.steerKeysRise = 2f;
     }
 
     static void Build(SceneObject root, Colour paint, Action<BikeSetting> tune)

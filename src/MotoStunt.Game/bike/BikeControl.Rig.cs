@@ -2,6 +2,7 @@ using System.Numerics;
 using MotoStunt.Engine;
 using MotoStunt.Engine.Audio;
 using MotoStunt.Engine.Rendering;
+using MotoStunt.Game.Level;
 
 namespace MotoStunt.Game.Bike;
 
@@ -55,6 +56,30 @@ public sealed partial class BikeControl
             var s = c.SidewaysFriction;
             s.ExtremumSlip = 0.2f; s.ExtremumValue = bikeSetting.sidewaysExtremumValue; s.AsymptoteSlip = 0.5f; s.AsymptoteValue = 0.75f; s.Stiffness = bikeSetting.stiffness;
             c.SidewaysFriction = s;
+        }
+    }
+
+    readonly Action onRevive;
+
+    public BikeControl() => onRevive = PlacedAtRest;
+
+    protected override void OnEnable() => GameManager.OnRevive.Add(onRevive);
+    protected override void OnDisable() => GameManager.OnRevive.Remove(onRevive);
+
+    /// <summary>
+    /// A revive has put the bike down at rest: the readings of the fall go with it, so the dashboard reads 0 at once,
+    /// and the wheels stop spinning, so a wheel still turning at the speed of the fall does not launch the bike again.
+    /// </summary>
+    void PlacedAtRest()
+    {
+        speed = 0f;
+        motorRPM = 0f;
+        wantedRPM = 0f;
+        for (int i = 0; i < wheels.Length; i++)
+        {
+            var c = wheels[i].collider;
+            c.StopSpin();
+            c.MotorTorque = 0f;
         }
     }
 

@@ -20,10 +20,12 @@ public static class RideFigures
         Creep();
         Acceleration();
         Stop();
+        BoostFigures.Run();
+        SteeringFigures.Run();
         return 0;
     }
 
-    static HeadlessHost Straight(out BikeControl bike)
+    internal static HeadlessHost Straight(out BikeControl bike)
     {
         var host = new HeadlessHost();
         BikeControl? made = null;

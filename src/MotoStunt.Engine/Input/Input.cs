@@ -18,6 +18,18 @@ public static class Input
         _ => 0f,
     };
 
+    /// <summary>
+    /// The keys' response of the "Horizontal" axis in the running frame loop (the input settings): how fast it rises
+    /// towards a held direction and falls back once let go, per second.
+    /// </summary>
+    public static void SetHorizontalResponse(float sensitivity, float gravity)
+    {
+        var s = Runtime.Current?.Input;
+        if (s == null) return;
+        s.HorizontalSensitivity = MathF.Max(1e-3f, sensitivity);
+        s.HorizontalGravity = MathF.Max(1e-3f, gravity);
+    }
+
     /// <summary>"Jump": Space or the gamepad's south button.</summary>
     public static bool GetButton(string name) => name == "Jump" && State.JumpHeld;
     public static bool GetButtonDown(string name) => name == "Jump" && State.JumpDown;

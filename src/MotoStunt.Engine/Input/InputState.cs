@@ -20,6 +20,11 @@ public sealed class InputState
     float horizontal, vertical, keyHorizontal, keyVertical;
     bool gamepadSouth, gamepadSouthBefore;
 
+    /// <summary>How fast the keys move the "Horizontal" axis towards a held direction, per second.</summary>
+    public float HorizontalSensitivity { get; set; } = AxisSensitivity;
+    /// <summary>How fast the "Horizontal" axis falls back to rest once its keys are let go, per second.</summary>
+    public float HorizontalGravity { get; set; } = AxisGravity;
+
     public Vector2 MousePosition { get; set; }
     public Vector2 MouseDelta { get; set; }
     /// <summary>The gamepad's left stick, x right and y up, each in [−1, 1].</summary>
@@ -54,7 +59,7 @@ public sealed class InputState
     {
         float h = Target(Engine.Key.Left, Engine.Key.A, Engine.Key.Right, Engine.Key.D);
         float v = Target(Engine.Key.Down, Engine.Key.S, Engine.Key.Up, Engine.Key.W);
-        keyHorizontal = Smooth(keyHorizontal, h, dt);
+        keyHorizontal = Smooth(keyHorizontal, h, dt, HorizontalSensitivity, HorizontalGravity);
         keyVertical = Smooth(keyVertical, v, dt);
         // the stick is read as it stands, unsmoothed; whichever source is pushed further wins
         var stick = GamepadStick;
@@ -79,13 +84,16 @@ public sealed class InputState
     }
 
     /// <summary>One frame of axis smoothing: towards the target at the sensitivity, back to rest at the gravity, snapping through zero.</summary>
-    public static float Smooth(float current, float target, float dt)
+    public static float Smooth(float current, float target, float dt) => Smooth(current, target, dt, AxisSensitivity, AxisGravity);
+
+    /// <summary>One frame of axis smoothing with an axis's own sensitivity and gravity.</summary>
+    public static float Smooth(float current, float target, float dt, float sensitivity, float gravity)
     {
         if (target != 0f)
         {
             if (MathF.Sign(target) != MathF.Sign(current) && current != 0f) current = 0f;
-            return MathUtil.MoveTowards(current, target, AxisSensitivity * dt);
+            return MathUtil.MoveTowards(current, target, sensitivity * dt);
         }
-        return MathUtil.MoveTowards(current, 0f, AxisGravity * dt);
+        return MathUtil.MoveTowards(current, 0f, gravity * dt);
     }
 }

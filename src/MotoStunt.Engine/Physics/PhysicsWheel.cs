@@ -49,6 +49,9 @@ public sealed class PhysicsWheel : Behaviour
     /// <summary>Spin in revolutions per minute.</summary>
     public float Rpm => omega * (60f / (2f * MathF.PI));
 
+    /// <summary>Stops the wheel's spin at once (a body put down at rest), keeping its drawn angle.</summary>
+    public void StopSpin() => omega = 0f;
+
     /// <summary>Whether the wheel touched the ground at the last physics step (set from a ray when it is enabled and when it starts).</summary>
     public bool IsGrounded => grounded && IsActiveAndEnabled;
 

@@ -66,6 +66,7 @@ public sealed partial class PhysicsWorld
                     continue;
                 }
                 PlaceTyre(w, jb, com, invRot);
+                if (k == 0) TyreFriction(jb);
                 if (b.IsKinematic) { CastWheel(w, b, up, out _); continue; }
                 StepWheel(w, b, rot, com, up, invI, w.sprungShare * weight, dt);
             }
@@ -83,8 +84,42 @@ public sealed partial class PhysicsWorld
             if (world.BroadPhaseFilter is not TyreBroadFilter) world.BroadPhaseFilter = new TyreBroadFilter(world.BroadPhaseFilter);
             w.tyre = new TyreShape(radius);
             jb.AddShape(w.tyre, MassInertiaUpdateMode.Preserve);
+            tyreShapes.Add(w.tyre.ShapeId);
+            if (tyreBodies.Add(jb)) jb.BeginCollide += NewTyreContact;
         }
         w.tyre.Translation = PhysicsMath.ToJ(Vector3.Transform(w.Transform.Position - com, invRot));
+    }
+
+    readonly HashSet<ulong> tyreShapes = new();
+    readonly HashSet<Jitter2.Dynamics.RigidBody> tyreBodies = new();
+
+    /// <summary>A tyre's new contact takes its friction at once, before its first impulse (a landing's is the hardest).</summary>
+    void NewTyreContact(Arbiter arbiter) => SetTyreFriction(arbiter);
+
+    /// <summary>A tyre contact whose normal lies within about 30° of the vertical is ground under the wheel; steeper is a face.</summary>
+    const float TyreGroundCosine = 0.85f;
+
+    /// <summary>
+    /// A tyre bottoming out on the ground slides on it without friction: the wheel's own tyre forces grip the ground.
+    /// With friction, a tyre that bottoms out on a hard landing at speed brakes the body at a contact below its centre
+    /// of mass and throws it over, nose first or on its back. A tyre against a face or a corner keeps the bodies'
+    /// friction, so it is stopped there instead of sliding up it.
+    /// </summary>
+    void TyreFriction(Jitter2.Dynamics.RigidBody jb)
+    {
+        foreach (var arbiter in jb.Contacts) SetTyreFriction(arbiter);
+    }
+
+    void SetTyreFriction(Arbiter arbiter)
+    {
+        ref var data = ref arbiter.Handle.Data;
+        if (!tyreShapes.Contains(data.Key.Key1) && !tyreShapes.Contains(data.Key.Key2)) return;
+        uint used = data.UsageMask;
+        if ((used & ContactData.MaskContactAll) == 0) return;
+        var n = PhysicsMath.ToV((used & ContactData.MaskContact0) != 0 ? data.Contact0.Normal
+            : (used & ContactData.MaskContact1) != 0 ? data.Contact1.Normal
+            : (used & ContactData.MaskContact2) != 0 ? data.Contact2.Normal : data.Contact3.Normal);
+        data.Friction = MathF.Abs(n.Y) > TyreGroundCosine ? 0f : MathF.Max(arbiter.Body1.Friction, arbiter.Body2.Friction);
     }
 
     /// <summary>Takes a wheel's solid tyre off its body (the wheel is disabled, or its body changed).</summary>
@@ -93,6 +128,7 @@ public sealed partial class PhysicsWorld
         var t = w.tyre;
         if (t == null) return;
         w.tyre = null;
+        tyreShapes.Remove(t.ShapeId);
         var jb = t.RigidBody;
         if (jb != null && jb.IsValid && jb.World == world) jb.RemoveShape(t, MassInertiaUpdateMode.Preserve);
     }
@@ -139,6 +175,7 @@ public sealed partial class PhysicsWorld
         float brakeStep = MathF.Max(0f, w.BrakeTorque) * h / inertia;
         float motorStep = w.MotorTorque * h / inertia;
 
+        bool wasGrounded = w.grounded;
         if (!CastWheel(w, b, up, out float dist))
         {
             // in the air: only the motor and the brake turn the wheel
@@ -178,6 +215,11 @@ public sealed partial class PhysicsWorld
         var contactVel = b.GetPointVelocity(p) - (groundBody?.jbody != null ? groundBody.GetPointVelocity(p) : Vector3.Zero);
         float vLong = Vector3.Dot(contactVel, fwd);
         float vLat = Vector3.Dot(contactVel, side);
+        // touching down: the tyre takes up the ground's speed at once, as a real wheel (light against the body) does
+        // in the first instant of the contact. Spun up through the friction instead, a wheel slowed or stopped in the
+        // air would grab the ground with its whole spin inertia (the stock wheel's mass is a fifth of the chassis')
+        // and throw the body over its contact point, a stopped front wheel over the bars
+        if (!wasGrounded) w.omega = vLong / radius;
 
         // the body's mass as felt at the contact, this wheel's share of it
         var r = p - com;

@@ -2,6 +2,7 @@ using System.Numerics;
 using MotoStunt.Engine;
 using MotoStunt.Engine.Audio;
 using MotoStunt.Engine.Rendering;
+using MotoStunt.Game.Level;
 
 namespace MotoStunt.Game.Bike;
 
@@ -23,6 +24,9 @@ public sealed partial class BikeControl
     protected override void OnCreate()
     {
         bcam = SceneObject.FindWithTag("MainCamera");
+        CheckBoostPower();
+        // the ridden bike sets how the steering keys move the "Horizontal" axis
+        if (activeControl) Input.SetHorizontalResponse(bikeSetting.steerKeysRise, bikeSetting.steerKeysFall);
         if (bikeSetting.efficiencyTable is { Length: > 0 } table) efficiencyTable = (float[])table.Clone();
         if (bikeSetting.automaticGear) NeutralGear = false;
         body = GetComponent<RigidBody>()!;
@@ -53,6 +57,48 @@ public sealed partial class BikeControl
             s.ExtremumSlip = 0.2f; s.ExtremumValue = bikeSetting.sidewaysExtremumValue; s.AsymptoteSlip = 0.5f; s.AsymptoteValue = 0.75f; s.Stiffness = bikeSetting.stiffness;
             c.SidewaysFriction = s;
         }
+    }
+
+    readonly Action onRevive;
+
+    public BikeControl() => onRevive = PlacedAtRest;
+
+    protected override void OnEnable() => GameManager.OnRevive.Add(onRevive);
+    protected override void OnDisable() => GameManager.OnRevive.Remove(onRevive);
+
+    /// <summary>
+    /// A revive has put the bike down at rest: the readings of the fall go with it, so the dashboard reads 0 at once,
+    /// and the wheels stop spinning, so a wheel still turning at the speed of the fall does not launch the bike again.
+    /// </summary>
+    void PlacedAtRest()
+    {
+        speed = 0f;
+        motorRPM = 0f;
+        wantedRPM = 0f;
+        for (int i = 0; i < wheels.Length; i++)
+        {
+            var c = wheels[i].collider;
+            c.StopSpin();
+            c.MotorTorque = 0f;
+        }
+    }
+
+    /// <summary>How much the stock bike's boost adds to its torque (150 over 120), used to raise a boost that adds none.</summary>
+    public const float StockBoostGain = 150f / 120f;
+
+    /// <summary>
+    /// The boost must add torque: a bike whose boost power is not above its normal power would slow down while the
+    /// flames, the sound and the wheelie pose show a surge. Such values are a mistake in the bike's tuning; the bike
+    /// still rides, with its boost raised to the stock bike's gain over its power, and one error line names it.
+    /// </summary>
+    void CheckBoostPower()
+    {
+        var s = bikeSetting;
+        if (s.shiftPower > s.bikePower) return;
+        float raised = s.bikePower * StockBoostGain;
+        Log.Error($"Bike \"{SceneObject.Name}\": boost power {s.shiftPower} is not above its power {s.bikePower}, " +
+                  $"so the boost would slow it down; the boost power is raised to {raised}");
+        s.shiftPower = raised;
     }
 
     /// <summary>Builds one physics wheel at the wheel model's place, under the bike, and its record.</summary>

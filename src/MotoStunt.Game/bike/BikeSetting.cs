@@ -53,6 +53,12 @@ public sealed class BikeSetting
     /// throttle from rolling turns the bike about 30 degrees in half a second with 240.
     /// </summary>
     public float airControl = 240f;
+    /// <summary>
+    /// The keyboard's steering axis while this bike is ridden: how fast a held steering key moves it to full, and
+    /// how fast it falls back once the key is let go, per second (the input settings' own rates by default).
+    /// </summary>
+    public float steerKeysRise = InputState.AxisSensitivity;
+    public float steerKeysFall = InputState.AxisGravity;
     /// <summary>Engine efficiency by engine speed band, replacing the stock table when set.</summary>
     public float[]? efficiencyTable;
 }

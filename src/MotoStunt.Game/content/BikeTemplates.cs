@@ -44,6 +44,9 @@ public static class BikeTemplates
         BuildPoliceBar(root);
     });
 
+    /// <summary>Every rideable bike of the game.</summary>
+    public static IReadOnlyList<Template> All { get; } = [First, Police];
+
     /// <summary>A first bike with its tuning changed by <paramref name="tune"/> after the stock values (tests, variants).</summary>
     /// <param name="axleOffset">Sideways offset of both axles (a model drawn off the bike's centre line).</param>
     public static Template Custom(string name, Action<BikeSetting> tune, float axleOffset = 0f) =>
@@ -65,12 +68,13 @@ public static class BikeTemplates
         // measured on the flat straight: speed 100 in about 5.3 s, the limit of 220 reached, gear changes at
         // about 42, 65, 77, 87 and 111 (the stock 120 and five gears reach 100 only after 12 s and never 220)
         s.bikePower = 260f;
+        // the boost adds about 70 % on top: a real surge (at the stock 150 the boost was below the power and slowed the bike)
+        s.shiftPower = 450f;
         s.gears = [-10f, 8f, 5.5f, 4f, 3f, 2.2f, 1.6f];
         // change up before the efficiency falls off past 3000
         s.shiftUpRPM = 3000f;
         // grip that lets the power down without spinning the rear tyre away (the stock curve's 1 spins it)
         s.forwardExtremumValue = 4.5f;
-        s.sidewaysExtremumValue = 1.5f;
         // the balance point lower and a little behind the middle: hard braking no longer tips the bike onto its
         // front wheel and locks the unloaded rear (with the stock (0, −0.6, 0) the rear locked from speed 50 and
         // the stop from 100 took 3.1 s), and the rear keeps its grip when pulling away
@@ -78,6 +82,14 @@ public static class BikeTemplates
         // a damper that settles the chassis within a bounce or two: the stock 4000 left it bouncing up a ramp to
         // the lip, where the rebounding rear wheel kicked the nose down
         s.dampers = 12000f;
+        // steering a keyboard can hold: a lock of 20 that shrinks with speed (6.7 at speed 60, 4 at 100) with the
+        // sideways grip to use it, so a held key turns about 27 m wide at 60 instead of ploughing the front tyre
+        // straight on at the stock 30 (15 at 60, far past the tyre's best slip angle); the keys bring the bar to
+        // its lock in half a second, so a short tap turns the heading a few degrees; the lean keeps its 45 at full
+        s.maxSteerAngle = 20f;
+        s.sidewaysExtremumValue = 2.5f;
+        s.maxTurn = 2.25f;
+        s.steerKeysRise = 2f;
     }
 
     static void Build(SceneObject root, Colour paint, Action<BikeSetting> tune)

@@ -23,7 +23,8 @@ public static class HudScreen
     static readonly Colour BoostColour = new(0.2f, 0.75f, 1f);
 
     /// <summary>The level's chase camera as the gameplay camera carries it: level geometry on the default layer blocks its line of sight.</summary>
-    public static BikeCamera ChaseCamera() => new() { lineOfSightMask = 1 << Layers.Default };
+    /// <summary>The yaw follows within about a tenth of a second, so a turn shows on the screen as it starts.</summary>
+    public static BikeCamera ChaseCamera() => new() { lineOfSightMask = 1 << Layers.Default, smooth = 0.12f };
 
     /// <summary>Builds the dashboard and controls on a screen object of their own, drawn above the level's screens.</summary>
     public static Hud BuildScreen(BikeCamera camera, int sortOrder = 0)

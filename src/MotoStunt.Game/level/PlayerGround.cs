@@ -32,6 +32,18 @@ internal static class PlayerGround
         return Physics.Raycast(origin, -Vector3.UnitY, out _, RayLift + StandingReach, Layers.DefaultRaycastMask, body, hitTriggers: false);
     }
 
+    /// <summary>Solid ground lies under the player at every half metre ahead along its heading, up to <paramref name="length"/>.</summary>
+    public static bool RoomAhead(Component player, float length)
+    {
+        var body = player.SceneObject.GetComponentInParent<RigidBody>();
+        var f = Vector3.Transform(Vector3.UnitZ, Upright(player.Transform.Rotation));
+        var at = player.Transform.Position + Vector3.UnitY * RayLift;
+        for (float d = 0.5f; d < length + 0.25f; d += 0.5f)
+            if (!Physics.Raycast(at + f * MathF.Min(d, length), -Vector3.UnitY, out _, RayLift + StandingReach, Layers.DefaultRaycastMask, body, hitTriggers: false))
+                return false;
+        return true;
+    }
+
     /// <summary>Places the player at once, with no velocity left.</summary>
     public static void PlaceAtRest(Component player, Vector3 position, Quaternion rotation)
     {

@@ -20,6 +20,9 @@ public sealed class PlayerHandler : Behaviour
     /// <summary>How far a safe place keeps from every fail volume: more than half a bike's length.</summary>
     public const float SafeClearance = 1.5f;
 
+    /// <summary>How much solid ground a safe place keeps ahead of the player along its heading: a bike's length and a bit.</summary>
+    public const float RoomAhead = 2.5f;
+
     bool spawnNoted;
     Vector3 safePosition;
     Quaternion safeRotation = Quaternion.Identity;
@@ -55,7 +58,9 @@ public sealed class PlayerHandler : Behaviour
         var gm = GameManager.Instance;
         if (gm == null || !gm.gameStarted || gm.RunEnded) return;
         // clear of every fail volume, so the volumes armed again by a revive find nobody inside
-        if (PlayerGround.IsStanding(this) && !LevelFail.AnyWithin(Transform.Position, SafeClearance)) NoteSafePlace();
+        // with solid ground a bike's length ahead, so the revived player does not roll off the edge it fell from
+        if (PlayerGround.IsStanding(this) && PlayerGround.RoomAhead(this, RoomAhead)
+            && !LevelFail.AnyWithin(Transform.Position, SafeClearance)) NoteSafePlace();
     }
 
     void NoteSafePlace()

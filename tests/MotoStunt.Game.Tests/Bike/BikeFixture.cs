@@ -21,9 +21,6 @@ public sealed class BikeFixture : IDisposable
     public SceneObject Camera { get; private set; } = null!;
     public SceneObject Ground { get; private set; } = null!;
 
-    /// <param name="tune">Changes to the bike's tuning, applied before the bike is assembled.</param>
-    /// <param name="track">Lay the test track instead of the flat street.</param>
-    /// <param name="groundTag">Tag of the flat ground.</param>
     /// <summary>Loads a scene of the game's catalogue and takes the bike in it (the one tagged as the player).</summary>
     public BikeFixture(string catalogueScene)
     {
@@ -34,11 +31,16 @@ public sealed class BikeFixture : IDisposable
         Camera = SceneObject.FindWithTag("MainCamera")!;
     }
 
+    /// <param name="tune">Changes to the bike's tuning, applied before the bike is assembled.</param>
+    /// <param name="track">Lay the test track instead of the flat street.</param>
+    /// <param name="groundTag">Tag of the flat ground.</param>
+    /// <param name="template">The bike to ride, instead of the first bike (or its tuned copy).</param>
     public BikeFixture(Action<BikeSetting>? tune = null, bool track = false, string groundTag = BikeTemplates.StreetTag,
-        Action<Scene>? extra = null, float offCentreWheels = 0f, Vector3? spawnAt = null, float spawnHeading = 0f)
+        Action<Scene>? extra = null, float offCentreWheels = 0f, Vector3? spawnAt = null, float spawnHeading = 0f,
+        Template? template = null)
     {
         Host = new HeadlessHost();
-        var template = tune == null && offCentreWheels == 0f ? BikeTemplates.First
+        template ??= tune == null && offCentreWheels == 0f ? BikeTemplates.First
             : BikeTemplates.Custom("TestBike", tune ?? (_ => { }), offCentreWheels);
         string scene = track ? TrackScene : FlatScene;
         Host.Scenes.Register(scene, s =>

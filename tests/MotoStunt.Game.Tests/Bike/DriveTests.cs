@@ -16,6 +16,7 @@ public class DriveTests
             s.bikePower = stock.bikePower;
             s.gears = stock.gears;
             s.shiftUpRPM = stock.shiftUpRPM;
+            s.maxSteerAngle = stock.maxSteerAngle;
         });
         f.Frames(5);
         f.Bike.Enabled = false;

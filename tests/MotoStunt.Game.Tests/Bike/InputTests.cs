@@ -9,7 +9,8 @@ public class InputTests
 {
     public static TheoryData<ControlMode, bool, bool, float> SteeringCases => new()
     {
-        // mode, crashed, active, steering after 20 steps with the right key held and the touch target at −1
+        // mode, crashed, active, steering after 30 steps with the right key held and the touch target at −1 (the
+        // first bike's keys bring the axis to full in half a second)
         { ControlMode.simple, false, true, 1f },
         { ControlMode.simple, true, true, 0f },     // thrown off: steering forced to 0
         { ControlMode.touch, false, true, -1f },
@@ -29,7 +30,7 @@ public class InputTests
         // the rider would clear a crash it did not throw itself: it stays off here, the bike's input is under test
         b.GetComponent<MotoStunt.Game.Presentation.BikeAnimation>()!.Enabled = false;
         b.crash = crashed;
-        f.Frames(20);
+        f.Frames(30);
         Assert.Equal(expected, b.steer, 3);
     }
 

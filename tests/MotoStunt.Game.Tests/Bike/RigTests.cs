@@ -11,8 +11,8 @@ public class RigTests
     [Fact]
     public void The_rig_builds_a_steered_front_and_a_driven_rear_physics_wheel_on_the_centre_line()
     {
-        // the stock damper: the first bike's template sets its own
-        using var f = new BikeFixture(s => s.dampers = new BikeSetting().dampers);
+        // the stock damper and steering lock: the first bike's template sets its own
+        using var f = new BikeFixture(s => (s.dampers, s.maxSteerAngle) = (new BikeSetting().dampers, new BikeSetting().maxSteerAngle));
         var b = f.Bike;
         Assert.Equal(2, b.Wheels.Count);
         var (front, rear) = (b.Wheels[0], b.Wheels[1]);

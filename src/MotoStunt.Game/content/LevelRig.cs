@@ -38,7 +38,16 @@ public static class LevelRig
             Colour = new Colour(1f, 0.85f, 0.2f),
             Align = TextAlign.Right,
         });
-        coins.Place(new Vector2(1f, 0f), new Vector2(-24f, 20f), new Vector2(240f, 44f));
+        coins.Place(new Vector2(0f, 0f), new Vector2(24f, 112f), new Vector2(200f, 44f));
+        coins.Align = TextAlign.Left;
+        var skill = new SceneObject("Level Skill", hud.SceneObject.Transform).AddComponent(new TextLabel
+        {
+            FontSize = 20f,
+            Colour = new Colour(0.95f, 0.95f, 0.8f),
+            Align = TextAlign.Left,
+            WordWrap = true,
+        });
+        skill.Place(new Vector2(0f, 0f), new Vector2(24f, 58f), new Vector2(420f, 52f));
         loot.labelTotalMoney = coins;
 
         var cam = new SceneObject("Main Camera") { Tag = GameTags.MainCamera };
@@ -55,13 +64,13 @@ public static class LevelRig
             slot.AddComponent(new TrackSlot { levelIndex = i });
         }
         var title = hud.SceneObject.Transform.FindDeep("Level Title")?.SceneObject.GetComponent<TextLabel>();
-        if (title != null) title.Size = new Vector2(900f, 40f);
         var manager = managerObject.AddComponent(new LevelManager
         {
             vehicles = Vehicles,
             cashPrefeb = Celebration.Cash,
             fireWork = Celebration.FireWork,
             levelTitle = title,
+            levelSkill = skill,
             storedLevel = levelIndex == null,
             levelNum = levelIndex ?? 0,
         });

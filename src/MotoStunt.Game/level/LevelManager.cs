@@ -34,8 +34,8 @@ public sealed class LevelManager : Behaviour
     public Template[] vehicles = [];
     /// <summary>False: play <see cref="levelNum"/> as set in the scene instead of the stored level (development scenes).</summary>
     public bool storedLevel = true;
-    /// <summary>Shows the level's title and the skill it asks for.</summary>
-    public TextLabel? levelTitle;
+    /// <summary>Show the level's title and the skill it asks for.</summary>
+    public TextLabel? levelTitle, levelSkill;
 
     int selectedPlayerIndex;
     SceneObject? gb;
@@ -92,7 +92,8 @@ public sealed class LevelManager : Behaviour
         levels[levelNum].SetActive(true);
         ActiveTrack = levels[levelNum].GetComponent<TrackInfo>();
         if (ActiveTrack?.celebrationPoint != null) cashSpawnPos = ActiveTrack.celebrationPoint;
-        if (levelTitle != null && ActiveTrack != null) levelTitle.Text = ActiveTrack.title + "  -  " + ActiveTrack.skill;
+        if (levelTitle != null && ActiveTrack != null) levelTitle.Text = ActiveTrack.title;
+        if (levelSkill != null && ActiveTrack != null) levelSkill.Text = ActiveTrack.skill;
     }
 
     /// <summary>Places the chosen bike at the track's spawn point, replacing one spawned earlier.</summary>

@@ -18,7 +18,8 @@ public sealed class BendPiece : TrackPiece
         Cue = f.Optional("speed", f.Raw.speed, DefaultCue(Radius), 10f, 400f);
     }
 
-    public static float DefaultCue(float radius) => 2.7f * MathF.Sqrt(8f * radius);
+    /// <summary>At full lock the first bike holds a circle of about 0.75 × its speed + 17 m (speed 40: 47 m); the cue keeps inside it with room to spare.</summary>
+    public static float DefaultCue(float radius) => MathF.Max(12f, radius - 18f);
 
     public override string Type => "bend";
     public override bool OnLine => true;

@@ -7,8 +7,8 @@ namespace MotoStunt.Game.Content;
 
 /// <summary>
 /// The scene "LoadingScene": a screen with the progress bar and percentage, and the loader bound as the loading
-/// screen needs it: at its start time and sound come back, the small banner goes, the large banner and (2 s
-/// later) an interstitial are asked for, and the chosen level's scene loads.
+/// screen needs it: when it appears time and sound come back; at its start the small banner goes, the large
+/// banner and (2 s later) an interstitial are asked for, and the chosen level's scene loads.
 /// </summary>
 public static class LoadingScreenScene
 {
@@ -54,7 +54,8 @@ public static class LoadingScreenScene
             errorPanel = error,
             errorText = errorText,
         });
-        loader.OnstartEvent.AddListener(loader.TimeAndVolume);
+        // time and sound come back as soon as the screen appears (a result screen left them stopped)
+        loader.OnEnableEvent.AddListener(loader.TimeAndVolume);
         loader.OnstartEvent.AddListener(loader.HideSmartBanner);
         loader.OnstartEvent.AddListener(loader.ShowAdmobBigBanner);
         loader.OnstartEvent.AddListener(loader.LateCallInterstitial);

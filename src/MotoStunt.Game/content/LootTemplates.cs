@@ -64,7 +64,7 @@ public static class LootTemplates
     public static readonly Template ValueText = new("ValueText", root =>
     {
         var text = new SceneObject("Text", root.Transform);
-        text.AddComponent(new TextMesh { Text = "", Colour = Gold, LineHeight = 0.6f, FaceCamera = true });
+        text.AddComponent(new TextMesh { Text = "", Colour = Gold, LineHeight = 0.45f, FaceCamera = true });
         var target = new SceneObject("Target", root.Transform);
         target.Transform.LocalPosition = new Vector3(0f, 2.5f, 0f);
         root.AddComponent(new TextBehaviour

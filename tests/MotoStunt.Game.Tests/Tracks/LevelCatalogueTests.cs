@@ -5,7 +5,7 @@ using MotoStunt.Game.Content.Tracks;
 
 namespace MotoStunt.Game.Tests.Tracks;
 
-public class LevelCatalogueTests
+public class LevelCatalogueTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     public static TheoryData<int> Levels => new(Enumerable.Range(0, LevelLibrary.LevelCount));
 
@@ -33,6 +33,7 @@ public class LevelCatalogueTests
         host.Load("Track");
         var still = SceneObject.FindAll<MeshRenderer>().Where(r => r.IsStatic).ToList();
         var batches = StaticBatcher.Build(still);
+        output.WriteLine($"level {level:00} '{l.Name}': {l.Pieces.Count} pieces, {l.Line.Length:0} m, {still.Count} still parts in {batches.Count} meshes");
         // the still track in one mesh per colour and area; the drawing leaves out the far areas, so a frame draws fewer
         Assert.InRange(batches.Count, 1, 100);
     }

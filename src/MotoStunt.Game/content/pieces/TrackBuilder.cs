@@ -68,7 +68,7 @@ public sealed class TrackBuilder
     }
 
     /// <summary>A solid block whose top is the quad al-ar-br-bl (left and right at the start, then at the end), down to <paramref name="bottom"/>.</summary>
-    public void Block(string name, Vector3 al, Vector3 ar, Vector3 bl, Vector3 br, float bottom, Colour top)
+    public void Block(string name, Vector3 al, Vector3 ar, Vector3 bl, Vector3 br, float bottom, Colour top, Colour? sideColour = null)
     {
         Vector3 Down(Vector3 p) => new(p.X, bottom, p.Z);
         var mb = new MeshBuilder();
@@ -80,7 +80,7 @@ public sealed class TrackBuilder
         var sides = new MeshBuilder();
         sides.Quad(Down(ar), ar, br, Down(br));
         sides.Quad(Down(bl), bl, al, Down(al));
-        StaticMesh(name + " Sides", sides.ToMesh(name + " Sides"), TrackPalette.Embankment);
+        StaticMesh(name + " Sides", sides.ToMesh(name + " Sides"), sideColour ?? TrackPalette.Embankment);
     }
 
     void StaticMesh(string name, Mesh mesh, Colour c)
@@ -109,7 +109,7 @@ public sealed class TrackBuilder
             var bi = b + rb * inner; var bo = b + rb * outer;
             var up = new Vector3(0f, h, 0f);
             var (al, ar, bl, br) = side < 0 ? (ao + up, ai + up, bo + up, bi + up) : (ai + up, ao + up, bi + up, bo + up);
-            Block(name + (side < 0 ? " Edge L" : " Edge R"), al, ar, bl, br, MathF.Min(a.Y, b.Y) - 0.5f, colour);
+            Block(name + (side < 0 ? " Edge L" : " Edge R"), al, ar, bl, br, MathF.Min(a.Y, b.Y) - 0.5f, colour, barrier ? TrackPalette.Barrier : TrackPalette.KerbWhite);
             if (barrier)
             {
                 var s = Surface(name + (side < 0 ? " Barrier L" : " Barrier R"), (ai + ao) / 2f + up, (bi + bo) / 2f + up, w, "Untagged");

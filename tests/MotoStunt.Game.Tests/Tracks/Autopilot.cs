@@ -57,8 +57,6 @@ public sealed class Autopilot : IDisposable
     public float Progress => progress;
     public float TopSpeed { get; private set; }
     public List<string> Events { get; } = new();
-    /// <summary>Set to see the ride every ten frames.</summary>
-    public Action<string>? Trace { get; set; }
 
     /// <summary>Rides until the finish, or until <paramref name="maxGameSeconds"/> or <paramref name="maxCrashes"/> are used up.</summary>
     public bool Ride(float maxGameSeconds, int maxCrashes)
@@ -114,13 +112,6 @@ public sealed class Autopilot : IDisposable
         Set(Key.Left, wantSteer < steer - 0.05f && wantSteer < 0f || wantSteer < steer - 0.15f);
 
         float target = TargetSpeed(progress, mps);
-        if (Trace != null && Host.Frame % 10 == 0)
-        {
-            line.PointAt(progress, out var on, out float lineHeading);
-            var off = pos - on;
-            float cross = Vector3.Dot(off, new Vector3(MathF.Cos(lineHeading * MathUtil.Deg2Rad), 0f, -MathF.Sin(lineHeading * MathUtil.Deg2Rad)));
-            Trace($"t {Time.SinceLevelLoad:0.0} s {progress:0} v {v:0} target {target:0} cross {cross:0.0} err {err:0} steer {bike.steer:0.00} y {pos.Y:0.0} h {heading:0} lh {lineHeading:0} crash {bike.crash} upY {bike.Transform.Up.Y:0.00} gear {bike.currentGear} up {Host.Input.IsHeld(Key.Up)} dn {Host.Input.IsHeld(Key.Down)}");
-        }
         // the throttle goes on below the target and off once it is reached, so the power comes in spells rather than
         // every other frame (a first gear pulsing breaks the rear wheel loose in a slow bend); and none while the bike
         // points well off the line: power out of a bend only once it is straight

@@ -48,4 +48,32 @@ public class LevelCatalogueTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.All(levels.Skip(20), l => Assert.True(Jumps(l) || l.Pieces.Any(p => p is BendPiece b && b.Angle >= 150f) || l.Width <= 8f, l.Name));
         Assert.True(levels.Skip(20).Count(l => l.Pieces.Any(p => p is BoosterPiece { IsBraker: false })) >= 3);
     }
+
+    [Fact]
+    public void A_level_that_cannot_be_read_shows_its_error_in_the_level_instead_of_crashing()
+    {
+        Log.Clear();
+        using var host = new HeadlessHost();
+        MotoStunt.Engine.UI.TextLabel title = null!, skill = null!;
+        host.Scenes.Register("Broken", _ =>
+        {
+            title = new SceneObject("Title").AddComponent<MotoStunt.Engine.UI.TextLabel>();
+            skill = new SceneObject("Skill").AddComponent<MotoStunt.Engine.UI.TextLabel>();
+            var manager = new SceneObject("LevelManager");
+            new SceneObject("Level 00", manager.Transform).AddComponent(new TrackSlot { fileName = "level99.json" });
+            manager.AddComponent(new MotoStunt.Game.Level.LevelManager
+            {
+                vehicles = [MotoStunt.Game.Content.BikeTemplates.First], storedLevel = false, levelTitle = title, levelSkill = skill,
+            });
+        });
+        host.Load("Broken");
+        host.RunSeconds(1f);
+        var track = MotoStunt.Game.Level.LevelManager.instance!.ActiveTrack!;
+        Assert.StartsWith("level99.json: the whole file: ", track.loadError);
+        Assert.Equal(track.loadError, skill.Text);
+        Assert.Equal("This level could not be loaded", title.Text);
+        Assert.True(Log.Contains("Level could not be loaded: level99.json", LogLevel.Error));
+        // the bike stands on the pad in its place
+        Assert.InRange(MotoStunt.Game.Level.LevelManager.instance.player!.Transform.Position.Y, 0.5f, 1.2f);
+    }
 }

@@ -13,6 +13,10 @@ public static class Program
         if (LaunchCheck.Run(args, Console.Out, Console.Error, out var options) is int answer) return answer;
 
         Log.Echo = true;
+#if DEBUG
+        // development builds offer the development keys (the loot generator's G)
+        AppServices.IsDevelopmentBuild = true;
+#endif
         var store = new SettingsStore(SettingsStore.ResolveDataDirectory(options!.DataDir));
         using var runtime = new Runtime(store);
         SceneCatalogue.RegisterAll(runtime.Scenes);

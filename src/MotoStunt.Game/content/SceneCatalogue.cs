@@ -1,5 +1,6 @@
 using MotoStunt.Engine;
 using MotoStunt.Game.Content.Dev;
+using MotoStunt.Game.Level;
 
 namespace MotoStunt.Game.Content;
 
@@ -12,6 +13,8 @@ public static class SceneCatalogue
     static readonly (string Name, Action<Scene> Build)[] Game =
     [
         (GamePlayScene.Name, GamePlayScene.Build),
+        (LoadingScreenScene.Name, LoadingScreenScene.Build),
+        .. GameScenes.Environments.Select(name => (name, (Action<Scene>)EnvironmentScene.Build)),
     ];
 
     static readonly (string Name, Action<Scene> Build)[] Development =
@@ -27,6 +30,7 @@ public static class SceneCatalogue
         (RiderShowcase.CrashName, RiderShowcase.BuildCrash),
         (RiderShowcase.ThrownName, RiderShowcase.BuildThrown),
         (RiderShowcase.SkidName, RiderShowcase.BuildSkid),
+        .. LevelViewScenes.All,
     ];
 
     /// <summary>The names of the game's own scenes, in build order.</summary>

@@ -10,7 +10,9 @@ namespace MotoStunt.Game.Level;
 /// </summary>
 public sealed class LevelFail : Behaviour
 {
-    static readonly List<LevelFail> live = new();
+    // one list per thread, as each frame loop runs on its own thread (tests run several side by side)
+    [ThreadStatic] static List<LevelFail>? liveOnThread;
+    static List<LevelFail> live => liveOnThread ??= new List<LevelFail>();
 
     readonly Action onRevive;
 

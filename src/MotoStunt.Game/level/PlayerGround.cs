@@ -44,6 +44,16 @@ internal static class PlayerGround
         return true;
     }
 
+    /// <summary>How far below the player's origin solid ground lies, when there is some within reach.</summary>
+    public static bool GroundBelow(Component player, out float distance)
+    {
+        var body = player.SceneObject.GetComponentInParent<RigidBody>();
+        var origin = player.Transform.Position + Vector3.UnitY * RayLift;
+        bool hit = Physics.Raycast(origin, -Vector3.UnitY, out var h, RayLift + StandingReach, Layers.DefaultRaycastMask, body, hitTriggers: false);
+        distance = hit ? h.Distance - RayLift : 0f;
+        return hit;
+    }
+
     /// <summary>Places the player at once, with no velocity left.</summary>
     public static void PlaceAtRest(Component player, Vector3 position, Quaternion rotation)
     {

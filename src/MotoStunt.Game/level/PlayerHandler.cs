@@ -5,8 +5,9 @@ namespace MotoStunt.Game.Level;
 
 /// <summary>
 /// Carried by the player's bike: announces the player's appearance and death through two class-wide events,
-/// exposes the level's started flag to the player's side, and remembers the last safe place the player stood
-/// on, where a revive puts it back.
+/// exposes the level's started flag to the player's side, and remembers where a revive puts it back. On a track
+/// with a centre line that is the last revive point of the line the player passed standing on solid ground,
+/// facing along the line; elsewhere the last safe place the player stood on.
 /// </summary>
 public sealed class PlayerHandler : Behaviour
 {
@@ -23,9 +24,14 @@ public sealed class PlayerHandler : Behaviour
     /// <summary>How much solid ground a safe place keeps ahead of the player along its heading: a bike's length and a bit.</summary>
     public const float RoomAhead = 2.5f;
 
+    /// <summary>Height of the player's origin over the ground when it stands, if no ground is found below it at the start.</summary>
+    public const float DefaultRideHeight = 1f;
+
     bool spawnNoted;
     Vector3 safePosition;
     Quaternion safeRotation = Quaternion.Identity;
+    float rideHeight = DefaultRideHeight;
+    float lineProgress = float.NaN;
 
     /// <summary>The started flag of the registered level flow controller.</summary>
     public bool gameStarted => GameManager.Instance?.gameStarted ?? false;
@@ -34,12 +40,19 @@ public sealed class PlayerHandler : Behaviour
     public Vector3 SafePosition => safePosition;
     public Quaternion SafeRotation => safeRotation;
 
+    /// <summary>Metres along the track's centre line the player has passed standing on solid ground (NaN: no line).</summary>
+    public float LineProgress => lineProgress;
+
+    static TrackLine? Line => LevelManager.instance?.ActiveTrack?.centreLine;
+
     protected override void OnEnable()
     {
         if (!spawnNoted)
         {
             spawnNoted = true;
             NoteSafePlace();
+            if (PlayerGround.GroundBelow(this, out float below)) rideHeight = below;
+            if (Line is { } line) lineProgress = line.Project(Transform.Position, 0f, line.Length);
         }
         OnPlayerSpawned.Raise(this);
     }
@@ -60,8 +73,19 @@ public sealed class PlayerHandler : Behaviour
         // clear of every fail volume, so the volumes armed again by a revive find nobody inside
         // with solid ground a bike's length ahead, so the revived player does not roll off the edge it fell from
         if (PlayerGround.IsStanding(this) && PlayerGround.RoomAhead(this, RoomAhead)
-            && !LevelFail.AnyWithin(Transform.Position, SafeClearance)) NoteSafePlace();
+            && !LevelFail.AnyWithin(Transform.Position, SafeClearance))
+        {
+            NoteSafePlace();
+            if (Line is { } line)
+            {
+                float at = line.Project(Transform.Position, float.IsNaN(lineProgress) ? 0f : lineProgress, SearchWindow);
+                if (float.IsNaN(lineProgress) || at > lineProgress) lineProgress = at;
+            }
+        }
     }
+
+    /// <summary>How far along the line from the progress so far a standing player is looked for, metres.</summary>
+    const float SearchWindow = 30f;
 
     void NoteSafePlace()
     {
@@ -69,9 +93,17 @@ public sealed class PlayerHandler : Behaviour
         safeRotation = PlayerGround.Upright(Transform.Rotation);
     }
 
-    /// <summary>Puts the player back at its last safe place, upright (its heading kept) and at rest.</summary>
+    /// <summary>
+    /// Puts the player back at rest: on the centre line's last revive point it passed, facing along the line, when
+    /// the track has a line; else at its last safe place, upright with its heading kept.
+    /// </summary>
     public void ReturnToSafePlace()
     {
+        if (Line is { } line && !float.IsNaN(lineProgress) && line.LastRevivePoint(lineProgress) is int i and >= 0)
+        {
+            PlayerGround.PlaceAtRest(this, line.Point(i) + new Vector3(0f, rideHeight, 0f), MathUtil.Euler(0f, line.Heading(i), 0f));
+            return;
+        }
         PlayerGround.PlaceAtRest(this, safePosition, safeRotation);
     }
 }

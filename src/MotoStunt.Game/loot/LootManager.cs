@@ -1,4 +1,6 @@
+using System.Globalization;
 using MotoStunt.Engine;
+using MotoStunt.Engine.UI;
 
 namespace MotoStunt.Game.Loot;
 
@@ -8,6 +10,10 @@ namespace MotoStunt.Game.Loot;
 /// </summary>
 public sealed class LootManager : Behaviour
 {
+    public const string HealthPrefix = "HP - ";
+    public const string AmmoPrefix = "Ammo - ";
+    public const string ExperiencePrefix = "XP - ";
+
     static SingleInstance<LootManager> registered;
 
     /// <summary>The registered counters of the loaded level, or null while none is alive.</summary>
@@ -15,9 +21,48 @@ public sealed class LootManager : Behaviour
 
     /// <summary>Coins collected in this level.</summary>
     public int totalMoney;
+    int totalHP, totalAmmo, totalXP;
+
+    public TextLabel? labelTotalMoney;
+    public TextLabel? labelTotalHP;
+    public TextLabel? labelTotalAmmo;
+    public TextLabel? labelTotalXP;
+
+    public int TotalHP => totalHP;
+    public int TotalAmmo => totalAmmo;
+    public int TotalXP => totalXP;
 
     protected override void OnCreate()
     {
         if (!registered.TryRegister(this)) SceneObject.Destroy(this);
+    }
+
+    /// <summary>Adds <paramref name="lootValue"/> to the counter of <paramref name="type"/> and shows the new total; an unknown type adds nothing.</summary>
+    public void IncreaseLoot(LootType type, int lootValue)
+    {
+        switch (type)
+        {
+            case LootType.Money:
+                totalMoney += lootValue;
+                Show(labelTotalMoney, "", totalMoney);
+                break;
+            case LootType.Health:
+                totalHP += lootValue;
+                Show(labelTotalHP, HealthPrefix, totalHP);
+                break;
+            case LootType.Ammo:
+                totalAmmo += lootValue;
+                Show(labelTotalAmmo, AmmoPrefix, totalAmmo);
+                break;
+            case LootType.Experience:
+                totalXP += lootValue;
+                Show(labelTotalXP, ExperiencePrefix, totalXP);
+                break;
+        }
+    }
+
+    static void Show(TextLabel? label, string prefix, int total)
+    {
+        if (label != null) label.Text = prefix + total.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -12,15 +12,14 @@ public static class RideRunScenes
     /// <summary>The scripted ride that ends the program in mid-air over the jump (a picture of the flight).</summary>
     public const string RideJumpName = "GamePlayJump";
 
-    public static void BuildRideRun(Scene scene)
-    {
-        GamePlayScene.Build(scene);
-        SceneObject.FindWithTag(GameTags.Player)!.AddComponent<TestTrackRider>();
-    }
+    public static void BuildRideRun(Scene scene) => Build(scene, new TestTrackRider());
 
-    public static void BuildRideJump(Scene scene)
+    public static void BuildRideJump(Scene scene) => Build(scene, new TestTrackRider { quitAfterAirborne = 0.4f });
+
+    static void Build(Scene scene, TestTrackRider rider)
     {
         GamePlayScene.Build(scene);
-        SceneObject.FindWithTag(GameTags.Player)!.AddComponent(new TestTrackRider { quitAfterAirborne = 0.4f });
+        // the level manager places the bike once the scene is built: the rider mounts it then
+        new SceneObject("Rider Mount").AddComponent(new RiderMount { rider = rider });
     }
 }

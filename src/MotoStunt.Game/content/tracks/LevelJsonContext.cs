@@ -1,0 +1,15 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace MotoStunt.Game.Content.Tracks;
+
+/// <summary>The level files' reader, made at build time: comments and trailing commas are allowed, unknown fields are not.</summary>
+[JsonSourceGenerationOptions(
+    ReadCommentHandling = JsonCommentHandling.Skip,
+    AllowTrailingCommas = true,
+    UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+    NumberHandling = JsonNumberHandling.Strict)]
+[JsonSerializable(typeof(LevelFile))]
+public sealed partial class LevelJsonContext : JsonSerializerContext
+{
+}

@@ -1,0 +1,113 @@
+using System.Globalization;
+using MotoStunt.Engine;
+using MotoStunt.Engine.Audio;
+using MotoStunt.Engine.Rendering;
+
+namespace MotoStunt.Game.Loot;
+
+/// <summary>
+/// A collectible: picks its value at start, may show a highlight and play a spawn sound then a looping idle sound,
+/// and is collected once when the player passes through its trigger volume: the value goes to the level's
+/// counters, a collect sound, effect and floating value text play, and the object vanishes.
+/// </summary>
+public sealed class LootObject : Behaviour
+{
+    /// <summary>Only the ridden bike collects loot.</summary>
+    public const string PlayerTag = "Player";
+
+    public LootType lootType;
+    public int lootValueMin = 1;
+    /// <summary>0: the value is always <see cref="lootValueMin"/>.</summary>
+    public int lootValueMax;
+    int lootValue;
+    public bool showHighlight;
+    public Template? highlightEffect;
+    public bool playAudio;
+    public SoundClip? spawnClip;
+    public SoundClip? idleClip;
+    public SoundClip? collectClip;
+    public bool showEffects;
+    public Template? lootCollectEffect;
+    public bool displayValue;
+    public Template? valueText;
+    public string valuePrefix = "";
+    public string valueSuffix = "";
+    SoundSource? audioSource;
+    SceneObject? lootFXContainer;
+    Sequence? idle;
+    bool collected;
+
+    public int LootValue => lootValue;
+    public bool Collected => collected;
+    public SoundSource? AudioSource => audioSource;
+
+    protected override void OnStart()
+    {
+        audioSource = GetComponent<SoundSource>() ?? SceneObject.AddComponent<SoundSource>();
+        lootFXContainer = LootEffects.Container();
+        lootValue = lootValueMax == 0 ? lootValueMin : GameRandom.Range(lootValueMin, lootValueMax + 1);
+        if (showHighlight && highlightEffect != null)
+            SceneObject.Instantiate(highlightEffect, Transform.Position, Transform.Rotation, Transform);
+        if (playAudio && spawnClip != null)
+        {
+            audioSource.Clip = spawnClip;
+            audioSource.Loop = false;
+            audioSource.Play();
+            if (idleClip != null) idle = StartSequence(PlayIdleAudio());
+        }
+    }
+
+    /// <summary>The spawn sound, then the idle sound looped.</summary>
+    public IEnumerator<Wait> PlayIdleAudio()
+    {
+        yield return Wait.Seconds(spawnClip?.Length ?? 0f);
+        if (collected || audioSource == null) yield break;
+        audioSource.Clip = idleClip;
+        audioSource.Loop = true;
+        audioSource.Play();
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.Tag != PlayerTag) return;
+        CollectLoot();
+    }
+
+    /// <summary>Collects the loot; a second call (another of the bike's colliders in the same step) does nothing.</summary>
+    public void CollectLoot()
+    {
+        if (collected) return;
+        collected = true;
+        StopSequence(idle);
+        LootManager.instance?.IncreaseLoot(lootType, lootValue);
+
+        bool collectSound = playAudio && collectClip != null;
+        if (audioSource != null)
+        {
+            if (collectSound)
+            {
+                audioSource.Clip = collectClip;
+                audioSource.Loop = false;
+                audioSource.Play();
+            }
+            else audioSource.Stop();
+        }
+        var container = lootFXContainer ?? LootEffects.Container();
+        if (showEffects && lootCollectEffect != null)
+        {
+            var fx = SceneObject.Instantiate(lootCollectEffect, Transform.Position, Transform.Rotation, container.Transform);
+            if (fx.GetComponent<DestroyParticleSystem>() == null) fx.AddComponent<DestroyParticleSystem>();
+        }
+        if (displayValue && valueText != null)
+        {
+            var text = SceneObject.Instantiate(valueText, Transform.Position, Transform.Rotation, container.Transform);
+            var mesh = text.GetComponentInChildren<TextMesh>();
+            if (mesh != null) mesh.Text = valuePrefix + lootValue.ToString(CultureInfo.InvariantCulture) + valueSuffix;
+        }
+
+        foreach (var r in SceneObject.GetComponentsInChildren<MeshRenderer>()) r.Visible = false;
+        foreach (var c in SceneObject.GetComponentsInChildren<Collider>()) c.Enabled = false;
+        if (collectSound) SceneObject.Destroy(SceneObject, collectClip!.Length);
+        else SceneObject.Destroy(SceneObject);
+    }
+}

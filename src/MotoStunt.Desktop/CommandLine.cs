@@ -5,14 +5,14 @@ namespace MotoStunt.Desktop;
 /// <summary>The executable's options, read from the command line.</summary>
 public sealed class CommandLine
 {
-    public const string DefaultScene = "GamePlay";
+    public const string DefaultScene = "Startup";
     public const int MaxWindowSide = 16384;
 
     public const string Usage = """
         MotoStunt - a 3D motorbike stunt game
 
         Usage: MotoStunt [options]
-          --scene NAME        start in the scene NAME (default: GamePlay)
+          --scene NAME        start in the scene NAME (default: Startup, the title and then the main menu)
           --frames N          quit after N frames
           --screenshot FILE   save the last frame as a PNG picture before closing
           --data-dir DIR      keep progress in DIR instead of the default data directory

@@ -16,6 +16,7 @@ public static class Program
         var store = new SettingsStore(SettingsStore.ResolveDataDirectory(options!.DataDir));
         using var runtime = new Runtime(store);
         SceneCatalogue.RegisterAll(runtime.Scenes);
+        Game.Menus.GraphicsLevel.ApplyStored();
         if (options.Quality is int q) Engine.Rendering.Quality.Level = q;
 
         var window = new WindowOptions

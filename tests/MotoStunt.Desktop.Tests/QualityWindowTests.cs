@@ -29,7 +29,7 @@ public class QualityWindowTests : IClassFixture<WindowRunTests.Screen>
             {
                 var shot = Path.Combine(dir, $"q{level}.png");
                 var r = GameProcess.Run(screen.Virtual.Display, TimeSpan.FromSeconds(60),
-                    "--frames", "30", "--quality", level.ToString(), "--screenshot", shot, "--data-dir", dir);
+                    "--scene", "GamePlay", "--frames", "30", "--quality", level.ToString(), "--screenshot", shot, "--data-dir", dir);
                 Assert.True(r.ExitCode == 0, r.Errors);
                 counts[level] = ShadowedGround(PngImage.Read(shot));
             }

@@ -26,6 +26,7 @@ public static class GamePlayScene
             gameCompleteCanvas = LevelScreens.Complete(),
             gameOverCanvas = LevelScreens.GameOver(),
         });
+        Screens.PauseScreen.Build(gm);
         new SceneObject("LootManager").AddComponent<LootManager>();
         var cam = new SceneObject("Main Camera") { Tag = GameTags.MainCamera };
         cam.AddComponent(new Camera { FieldOfView = 60f, FarClip = 600f });

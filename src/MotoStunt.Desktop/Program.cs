@@ -30,6 +30,11 @@ public static class Program
         };
         using var host = new DesktopHost(runtime, window);
         if (!host.Open()) return 1;
+        if (options.Script != null)
+        {
+            var script = new InputScript(File.ReadAllLines(options.Script), Console.Out);
+            host.BeforeFrame = script.BeforeFrame;
+        }
         RaylibAudio.Install(runtime);
         runtime.Scenes.LoadNow(options.Scene);
         host.Run();

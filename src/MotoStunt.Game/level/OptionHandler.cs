@@ -81,9 +81,22 @@ public sealed class OptionHandler : Behaviour
         }
         hadFocus = focus;
 
-        if (IsPaused && ResultShown) pausePanel!.SetActive(false);
+        if (ClearForResult()) return;
 
         if (Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.Start)) OnPauseKey();
+    }
+
+    // a result screen shows from a timed sequence, after the frame updates: the panels go before it is drawn
+    protected override void OnLateUpdate() => ClearForResult();
+
+    /// <summary>Closes the panels over a result screen, so its buttons can be pressed; true while one is up.</summary>
+    bool ClearForResult()
+    {
+        if (!ResultShown) return false;
+        if (IsPaused) pausePanel!.SetActive(false);
+        if (helpPanel != null && helpPanel.ActiveSelf) helpPanel.SetActive(false);
+        if (rateUs != null && rateUs.ActiveSelf) rateUs.SetActive(false);
+        return true;
     }
 
     /// <summary>Escape or start: closes the help or the rating prompt if one is open, else pauses or resumes.</summary>

@@ -14,13 +14,14 @@ namespace MotoStunt.Desktop;
 /// </summary>
 public sealed class InputScript
 {
-    /// <summary>Frames a click or an expected scene may take before the step fails.</summary>
-    public const int StepFrames = 900;
+    /// <summary>Real seconds a click or an expected scene may take before the step fails.</summary>
+    public const double StepSeconds = 20;
 
     readonly List<string[]> steps;
     readonly TextWriter output;
     int next;
     int waited;
+    double stepStarted = -1;
     int releaseFrames;
     Key heldKey;
     bool mouseHeld;
@@ -70,12 +71,14 @@ public sealed class InputScript
             return;
         }
         var step = steps[next];
-        if (Run(rt, step)) { next++; waited = 0; }
-        else if (++waited > StepFrames)
+        if (stepStarted < 0) stepStarted = rt.Clock.RealTime;
+        if (Run(rt, step)) { next++; waited = 0; stepStarted = -1; }
+        else if (waited++ >= 0 && rt.Clock.RealTime - stepStarted > StepSeconds)
         {
             Report(false, string.Join(' ', step) + $" (timed out in '{rt.Scenes.ActiveScene.Name}')");
             next++;
             waited = 0;
+            stepStarted = -1;
         }
     }
 

@@ -43,9 +43,9 @@ public static class LevelSelectionScene
             var shade = mark.AddComponent(new Image { Picture = Pictures.Panel, Colour = new Colour(0f, 0f, 0f, 0.55f), BlocksPointer = false });
             shade.Place(Centre, Vector2.Zero, new Vector2(520f, 300f));
             var padlock = new SceneObject("Padlock", mark.Transform).AddComponent(new Image { Picture = Pictures.Lock, Colour = Accent, BlocksPointer = false });
-            padlock.Place(Centre, new Vector2(0f, 10f), new Vector2(110f, 110f));
+            padlock.Place(Centre, new Vector2(0f, 45f), new Vector2(80f, 80f));
             Label(mark.Transform, "Locked Text", "Finish level " + i.ToString(CultureInfo.InvariantCulture) + " to unlock", 26f, Bottom, new Vector2(0f, -24f), new Vector2(480f, 40f), Accent);
-            Label(p, "World", Worlds[i * Worlds.Length / panels.Length] + " " + (i % 10 + 1).ToString(CultureInfo.InvariantCulture), 34f, Centre, new Vector2(0f, 40f), new Vector2(480f, 50f), Quiet);
+            Label(p, "World", Worlds[i * Worlds.Length / panels.Length] + " " + (i % 10 + 1).ToString(CultureInfo.InvariantCulture), 30f, Top, new Vector2(0f, 118f), new Vector2(480f, 44f), Quiet);
             panel.SceneObject.SetActive(false);
             panels[i] = panel.SceneObject;
         }

@@ -5,14 +5,14 @@ namespace MotoStunt.Desktop;
 /// <summary>The executable's options, read from the command line.</summary>
 public sealed class CommandLine
 {
-    public const string DefaultScene = "GamePlay";
+    public const string DefaultScene = "Startup";
     public const int MaxWindowSide = 16384;
 
     public const string Usage = """
         MotoStunt - a 3D motorbike stunt game
 
         Usage: MotoStunt [options]
-          --scene NAME        start in the scene NAME (default: GamePlay)
+          --scene NAME        start in the scene NAME (default: Startup, the title and then the main menu)
           --frames N          quit after N frames
           --screenshot FILE   save the last frame as a PNG picture before closing
           --data-dir DIR      keep progress in DIR instead of the default data directory
@@ -21,6 +21,7 @@ public sealed class CommandLine
           --fullscreen        start in full screen (F11 switches while playing)
           --quality N         drawing quality: 0 low, 1 medium, 2 high (default 1)
           --gizmos            debug view: draw the editor markers (wheels, rays, volumes)
+          --script FILE       play the steps in FILE (clicks, keys, checks) and quit after the last
           --help              show this help
         """;
 
@@ -33,6 +34,7 @@ public sealed class CommandLine
     public bool Fullscreen { get; private set; }
     public int? Quality { get; private set; }
     public bool Gizmos { get; private set; }
+    public string? Script { get; private set; }
     public bool Help { get; private set; }
 
     /// <summary>Reads the options; on a bad one returns null and sets <paramref name="error"/> to a line saying what is wrong.</summary>
@@ -66,6 +68,10 @@ public sealed class CommandLine
                         return null;
                     }
                     c.Screenshot = shot;
+                    break;
+                case "--script":
+                    if (!Value(args, ref i, a, out var script, ref error)) return null;
+                    c.Script = script;
                     break;
                 case "--data-dir":
                     if (!Value(args, ref i, a, out var dir, ref error)) return null;

@@ -20,6 +20,7 @@ public static class Program
         var store = new SettingsStore(SettingsStore.ResolveDataDirectory(options!.DataDir));
         using var runtime = new Runtime(store);
         SceneCatalogue.RegisterAll(runtime.Scenes);
+        Game.Menus.GraphicsLevel.ApplyStored();
         if (options.Quality is int q) Engine.Rendering.Quality.Level = q;
 
         var window = new WindowOptions
@@ -33,6 +34,11 @@ public static class Program
         };
         using var host = new DesktopHost(runtime, window);
         if (!host.Open()) return 1;
+        if (options.Script != null)
+        {
+            var script = new InputScript(File.ReadAllLines(options.Script), Console.Out);
+            host.BeforeFrame = script.BeforeFrame;
+        }
         RaylibAudio.Install(runtime);
         runtime.Scenes.LoadNow(options.Scene);
         host.Run();

@@ -6,7 +6,7 @@ public class CommandLineTests
     [Theory]
     [InlineData(0, "Usage: MotoStunt", "--help")]
     [InlineData(0, "--screenshot FILE", "-h")]
-    [InlineData(0, "Scenes: GamePlay, LoadingScene, Summer1, Summer2, Summer3, Antum1, Antum2, Antum3, Winter1, Winter2, Winter3.", "--help")]
+    [InlineData(0, "Scenes: Startup, MainMenu, RiderSelection, CarShop, LevelSelection, GamePlay, LoadingScene, Summer1, Summer2, Summer3, Antum1, Antum2, Antum3, Winter1, Winter2, Winter3.", "--help")]
     [InlineData(0, "Development scenes: GamePlayRun, ", "--help")]
     [InlineData(2, "unknown option '--bogus'", "--bogus")]
     [InlineData(2, "unknown option 'Sandbox'", "Sandbox")]
@@ -16,7 +16,7 @@ public class CommandLineTests
     [InlineData(2, "--quality needs a whole number from 0 to 2", "--quality", "3")]
     [InlineData(2, "--scene needs a value", "--scene", "--frames", "3")]
     [InlineData(2, "--screenshot needs a file name ending in .png", "--screenshot", "shot.jpg")]
-    [InlineData(2, "there is no scene 'Nowhere'. Scenes: GamePlay, LoadingScene, Summer1, ", "--scene", "Nowhere")]
+    [InlineData(2, "there is no scene 'Nowhere'. Scenes: Startup, MainMenu, RiderSelection, CarShop, LevelSelection, GamePlay, LoadingScene, Summer1, Summer2, Summer3, Antum1, Antum2, Antum3, Winter1, Winter2, Winter3.", "--scene", "Nowhere")]
     [InlineData(2, "Development scenes: GamePlayRun, ", "--scene", "Nowhere")]
     public void Help_is_answered_and_a_bad_option_is_named_with_exit_code_2(int exitCode, string says, params string[] args)
     {

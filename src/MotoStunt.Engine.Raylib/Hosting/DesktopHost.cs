@@ -30,6 +30,9 @@ public sealed class DesktopHost : IDisposable
     public RaylibRenderer Renderer { get; }
     public long FramesRun { get; private set; }
 
+    /// <summary>When set, called each frame after the real input is read and before the frame runs (scripted input for tests).</summary>
+    public Action<Runtime>? BeforeFrame { get; set; }
+
     /// <summary>When set, the real seconds each frame took are added to it (the benchmark reads them).</summary>
     public List<double>? FrameTimes { get; set; }
 
@@ -91,6 +94,7 @@ public sealed class DesktopHost : IDisposable
             if (IsKeyPressed(KeyboardKey.F11)) ToggleFull();
             runtime.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
             input.Poll(runtime.Input);
+            BeforeFrame?.Invoke(runtime);
             if (options.ScreenshotPath != null && options.Frames >= 0 && FramesRun == options.Frames - 1)
                 Renderer.CapturePath = options.ScreenshotPath;
             runtime.MakeCurrent();

@@ -26,6 +26,7 @@ public sealed class RaylibInput
     public void Poll(InputState state)
     {
         bool focused = IsWindowFocused();
+        state.HasFocus = focused;
         if (!focused)
         {
             if (hadFocus) state.ReleaseAll();
@@ -53,19 +54,32 @@ public sealed class RaylibInput
         state.SetMouseButton(2, IsMouseButtonDown(MouseButton.Middle));
     }
 
-    /// <summary>The first gamepad's left stick and south face button; both at rest without a gamepad.</summary>
+    /// <summary>The gamepad buttons the screens read besides the south face button.</summary>
+    static readonly (Engine.GamepadButton Button, Raylib_cs.GamepadButton Raylib)[] PadMap =
+    [
+        (Engine.GamepadButton.East, Raylib_cs.GamepadButton.RightFaceRight),
+        (Engine.GamepadButton.Start, Raylib_cs.GamepadButton.MiddleRight),
+        (Engine.GamepadButton.DpadUp, Raylib_cs.GamepadButton.LeftFaceUp),
+        (Engine.GamepadButton.DpadDown, Raylib_cs.GamepadButton.LeftFaceDown),
+        (Engine.GamepadButton.DpadLeft, Raylib_cs.GamepadButton.LeftFaceLeft),
+        (Engine.GamepadButton.DpadRight, Raylib_cs.GamepadButton.LeftFaceRight),
+    ];
+
+    /// <summary>The first gamepad's left stick and buttons; all at rest without a gamepad.</summary>
     static void PollGamepad(InputState state)
     {
         if (IsGamepadAvailable(0))
         {
             // Raylib's stick y grows downwards; ours grows upwards
             state.GamepadStick = new Vector2(GetGamepadAxisMovement(0, GamepadAxis.LeftX), -GetGamepadAxisMovement(0, GamepadAxis.LeftY));
-            state.SetGamepadSouth(IsGamepadButtonDown(0, GamepadButton.RightFaceDown));
+            state.SetGamepadSouth(IsGamepadButtonDown(0, Raylib_cs.GamepadButton.RightFaceDown));
+            for (int i = 0; i < PadMap.Length; i++) state.SetGamepadButton(PadMap[i].Button, IsGamepadButtonDown(0, PadMap[i].Raylib));
         }
         else
         {
             state.GamepadStick = Vector2.Zero;
             state.SetGamepadSouth(false);
+            for (int i = 0; i < PadMap.Length; i++) state.SetGamepadButton(PadMap[i].Button, false);
         }
     }
 

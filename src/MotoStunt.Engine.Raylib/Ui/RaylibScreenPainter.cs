@@ -108,6 +108,13 @@ public sealed class RaylibScreenPainter : IDisposable
                 if (strip.Colour.A > 0) RL.DrawRectangleRec(ToRect(r), ToColor(strip.Colour * it.Tint));
                 break;
         }
+        if (w is Selectable { IsFocused: true })
+        {
+            // the keyboard focus: a bright frame just outside the widget
+            float t = MathF.Max(2f, 4f * scale);
+            var frame = new RectF(r.X - t, r.Y - t, r.Width + 2 * t, r.Height + 2 * t);
+            RL.DrawRectangleLinesEx(ToRect(frame), t, ToColor(KeyboardNavigator.FocusColour));
+        }
     }
 
     void DrawImage(UiImage img, RectF r, Colour colour)

@@ -45,5 +45,9 @@ public static class Input
     public static bool GetMouseButtonDown(int button) => State.MouseButtonDown(button);
     public static bool GetMouseButtonUp(int button) => State.MouseButtonUp(button);
     public static Vector2 MousePosition => State.MousePosition;
+    public static bool GetGamepadButton(GamepadButton b) => State.GamepadButtonHeld(b);
+    public static bool GetGamepadButtonDown(GamepadButton b) => State.GamepadButtonDown(b);
+    /// <summary>Whether the game's window has the keyboard focus (always true without a window).</summary>
+    public static bool HasFocus => State.HasFocus;
     public static IReadOnlyList<Pointer> Pointers => State.Pointers;
 }

@@ -19,6 +19,8 @@ public sealed class InputState
     readonly bool[] mouseBefore = new bool[3];
     float horizontal, vertical, keyHorizontal, keyVertical;
     bool gamepadSouth, gamepadSouthBefore;
+    readonly bool[] pad = new bool[(int)GamepadButton.Count];
+    readonly bool[] padBefore = new bool[(int)GamepadButton.Count];
 
     /// <summary>How fast the keys move the "Horizontal" axis towards a held direction, per second.</summary>
     public float HorizontalSensitivity { get; set; } = AxisSensitivity;
@@ -30,14 +32,22 @@ public sealed class InputState
     /// <summary>The gamepad's left stick, x right and y up, each in [−1, 1].</summary>
     public Vector2 GamepadStick { get; set; }
     public List<Pointer> Pointers { get; } = new();
+    /// <summary>Whether the window has the keyboard focus; the backend clears it while the player is elsewhere.</summary>
+    public bool HasFocus { get; set; } = true;
 
     public void SetKey(Key key, bool down) { if (key > Engine.Key.None && key < Engine.Key.Count) held[(int)key] = down; }
     public void SetMouseButton(int button, bool down) { if (button is >= 0 and < 3) mouse[button] = down; }
     public void SetGamepadSouth(bool down) => gamepadSouth = down;
+    public void SetGamepadButton(GamepadButton b, bool down)
+    {
+        if (b == GamepadButton.South) gamepadSouth = down;
+        else if (b > GamepadButton.South && b < GamepadButton.Count) pad[(int)b] = down;
+    }
     public void ReleaseAll()
     {
         Array.Clear(held);
         Array.Clear(mouse);
+        Array.Clear(pad);
         gamepadSouth = false;
         GamepadStick = Vector2.Zero;
     }
@@ -50,6 +60,12 @@ public sealed class InputState
     public bool MouseButtonUp(int b) => b is >= 0 and < 3 && !mouse[b] && mouseBefore[b];
     public bool JumpHeld => held[(int)Engine.Key.Space] || gamepadSouth;
     public bool JumpDown => (held[(int)Engine.Key.Space] && !heldBefore[(int)Engine.Key.Space]) || (gamepadSouth && !gamepadSouthBefore);
+
+    public bool GamepadButtonHeld(GamepadButton b) =>
+        b == GamepadButton.South ? gamepadSouth : b > GamepadButton.South && b < GamepadButton.Count && pad[(int)b];
+    public bool GamepadButtonDown(GamepadButton b) =>
+        b == GamepadButton.South ? gamepadSouth && !gamepadSouthBefore
+        : b > GamepadButton.South && b < GamepadButton.Count && pad[(int)b] && !padBefore[(int)b];
 
     public float Horizontal => horizontal;
     public float Vertical => vertical;
@@ -73,6 +89,7 @@ public sealed class InputState
         Array.Copy(held, heldBefore, held.Length);
         Array.Copy(mouse, mouseBefore, mouse.Length);
         gamepadSouthBefore = gamepadSouth;
+        Array.Copy(pad, padBefore, pad.Length);
     }
 
     float Target(Key neg1, Key neg2, Key pos1, Key pos2)

@@ -23,6 +23,9 @@ public abstract class Selectable : Widget
     /// <summary>The dimmed look of a widget that is not interactable.</summary>
     public Colour DisabledTint { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
 
+    /// <summary>True while a <see cref="KeyboardNavigator"/> has the keyboard and gamepad focus on this widget; drawn with an outline.</summary>
+    public bool IsFocused { get; internal set; }
+
     /// <summary>True while the mouse rests over the widget.</summary>
     public bool IsHovered { get; internal set; }
     /// <summary>Number of pointers pressing the widget now.</summary>

@@ -30,6 +30,7 @@ public static class LevelRig
             gameCompleteCanvas = LevelScreens.Complete(),
             gameOverCanvas = LevelScreens.GameOver(),
         });
+        Screens.PauseScreen.Build(gm);
         var loot = new SceneObject("LootManager").AddComponent<LootManager>();
         var coins = new SceneObject("Coins Collected", hud.SceneObject.Transform).AddComponent(new TextLabel
         {

@@ -12,6 +12,11 @@ public static class SceneCatalogue
 {
     static readonly (string Name, Action<Scene> Build)[] Game =
     [
+        (Screens.StartupScene.Name, Screens.StartupScene.Build),
+        (Screens.MainMenuScene.Name, Screens.MainMenuScene.Build),
+        (Screens.RiderScene.Name, Screens.RiderScene.Build),
+        (Screens.GarageScene.Name, Screens.GarageScene.Build),
+        (Screens.LevelSelectionScene.Name, Screens.LevelSelectionScene.Build),
         (GamePlayScene.Name, GamePlayScene.Build),
         (LoadingScreenScene.Name, LoadingScreenScene.Build),
         .. GameScenes.Environments.Select(name => (name, (Action<Scene>)EnvironmentScene.Build)),

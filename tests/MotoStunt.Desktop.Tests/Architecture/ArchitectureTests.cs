@@ -26,9 +26,11 @@ public class ArchitectureTests
         { "Level", ["Progress", "Loot", "Ads"] },
         { "Bike", ["Progress", "Level"] },
         { "Presentation", ["Progress", "Level", "Bike", "Loot"] },
+        // the menus know the bikes only as the garage's own records, never the bike's code
+        { "Menus", ["Progress", "Level", "Ads"] },
     };
 
-    static readonly string[] AllFolders = ["Progress", "Loot", "Ads", "Level", "Bike", "Presentation", "Content"];
+    static readonly string[] AllFolders = ["Progress", "Loot", "Ads", "Level", "Bike", "Presentation", "Menus", "Content"];
 
     [Theory]
     [MemberData(nameof(GameFolders))]

@@ -73,7 +73,9 @@ public class LoadingTests
     {
         Log.Clear();
         using var host = new HeadlessHost();
-        SceneCatalogue.RegisterAll(host.Scenes);
+        // the loading screen and the level, with or without the level selection beside them
+        host.Scenes.Register(GameScenes.LoadingScene, LoadingScreenScene.Build);
+        host.Scenes.Register(GameScenes.GamePlay, GamePlayScene.Build);
         if (hasLevelSelection) host.Scenes.Register(GameScenes.LevelSelection, _ => new SceneObject("Levels"));
         host.Load(GameScenes.LoadingScene);
         var loader = SceneObject.FindFirst<LoadingManager>()!;

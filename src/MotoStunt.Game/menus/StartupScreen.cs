@@ -1,0 +1,40 @@
+using MotoStunt.Engine;
+using MotoStunt.Game.Level;
+
+namespace MotoStunt.Game.Menus;
+
+/// <summary>
+/// The start-up scene's title: waits a few seconds of real time and then loads the main menu. Enter, a click or
+/// the gamepad's south button goes on at once.
+/// </summary>
+public sealed class StartupScreen : Behaviour
+{
+    public float wait = 2.5f;
+    public string nextScene = GameScenes.MainMenu;
+    bool leaving;
+
+    protected override void OnStart()
+    {
+        TimeAndSound.Restore();
+        StartSequence(WaitThenLeave());
+    }
+
+    IEnumerator<Wait> WaitThenLeave()
+    {
+        yield return Wait.RealSeconds(wait);
+        Leave();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Input.GetKeyDown(Key.Return) || Input.GetMouseButtonDown(0) || Input.GetGamepadButtonDown(GamepadButton.South)) Leave();
+    }
+
+    void Leave()
+    {
+        if (leaving) return;
+        // a main menu missing from the build is logged by the load; Enter tries again
+        leaving = Runtime.Current?.Scenes.Exists(nextScene) ?? false;
+        MenuScenes.Load(nextScene);
+    }
+}

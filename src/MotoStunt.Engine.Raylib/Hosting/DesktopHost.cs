@@ -51,8 +51,11 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Asks Raylib for the window, resizable and with vertical sync as the options say; false (logged) when none opens.</summary>
     bool CreateWindow()
     {
-        // Raylib crashes inside InitWindow when it finds no X display, so look before asking it
-        var missing = MissingDisplay(Environment.GetEnvironmentVariable("DISPLAY"), OperatingSystem.IsLinux(), File.Exists);
+        // Raylib crashes inside InitWindow on an X display it cannot open, so look, and ask the server, first
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        var missing = MissingDisplay(display, OperatingSystem.IsLinux(), File.Exists);
+        if (missing == null && OperatingSystem.IsLinux() && XDisplayProbe.CanOpen(display!) == false)
+            missing = $"the display {display} cannot be opened (no X server answers there)";
         if (missing != null)
         {
             Log.Error($"The window could not be opened: {missing}.");

@@ -29,8 +29,11 @@ internal static class SettingsFile
     public const int Version = 1;
     public const string FormatName = "motostunt-settings";
 
-    /// <summary>Files larger than this are not settings files we wrote.</summary>
-    public const int MaxBytes = JsonData.MaxFileBytes;
+    /// <summary>
+    /// Files larger than this are not settings files we wrote: the game keeps a few hundred keys (some ten kB),
+    /// and a file is read whole into memory at the start, so the bound stays small.
+    /// </summary>
+    public const int MaxBytes = 1024 * 1024;
 
     const string ChecksumPrefix = "sha256:";
     const int HashBytes = 32;

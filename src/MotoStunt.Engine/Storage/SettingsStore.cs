@@ -1,4 +1,5 @@
 using System.Globalization;
+using Microsoft.Win32.SafeHandles;
 
 namespace MotoStunt.Engine;
 
@@ -244,10 +245,9 @@ public sealed class SettingsStore
         {
             if (Directory.Exists(path)) return (ReadState.Damaged, "it is a directory, not a file");
             if (!File.Exists(path)) return (ReadState.Missing, null);
-            var info = new FileInfo(path);
-            if (info.Length > SettingsFile.MaxBytes)
-                return (ReadState.Damaged, $"the file is {info.Length} bytes, far larger than any settings file");
-            bytes = File.ReadAllBytes(path);
+            var read = ReadBounded(path, out string? refused);
+            if (read == null) return (ReadState.Damaged, refused);
+            bytes = read;
         }
         catch (FileNotFoundException)
         {
@@ -260,6 +260,56 @@ public sealed class SettingsStore
         string? reason = SettingsFile.TryParse(bytes, into);
         return reason == null ? (ReadState.Loaded, null) : (ReadState.Damaged, reason);
     }
+
+    /// <summary>
+    /// Reads a regular file of at most <see cref="SettingsFile.MaxBytes"/>; anything else (a named pipe that would
+    /// wait for ever, a device that never ends, a file far too large) is refused with the reason, unread.
+    /// </summary>
+    static byte[]? ReadBounded(string path, out string? refused)
+    {
+        refused = null;
+        SafeFileHandle handle;
+        if (PosixFiles.Available)
+        {
+            var regular = PosixFiles.OpenRegularFile(path, out _, out string? kind);
+            if (regular == null)
+            {
+                refused = $"it is not a regular file but {kind}";
+                return null;
+            }
+            handle = regular;
+        }
+        else
+        {
+            handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        }
+        using (handle)
+        {
+            long length = RandomAccess.GetLength(handle);
+            if (length > SettingsFile.MaxBytes)
+            {
+                refused = TooLarge(length);
+                return null;
+            }
+            // one byte past the limit, so a file that grows while it is read is caught too
+            var buffer = new byte[SettingsFile.MaxBytes + 1];
+            int total = 0;
+            while (total < buffer.Length)
+            {
+                int n = RandomAccess.Read(handle, buffer.AsSpan(total), total);
+                if (n == 0) break;
+                total += n;
+            }
+            if (total > SettingsFile.MaxBytes)
+            {
+                refused = TooLarge(total);
+                return null;
+            }
+            return buffer[..total];
+        }
+    }
+
+    static string TooLarge(long bytes) => $"the file is {bytes} bytes or more, far larger than any settings file";
 
     /// <summary>
     /// Moves a bad file out of the way under a dated name and says where it went. If that is

@@ -142,6 +142,25 @@ public class SettingsRecoveryTests
     }
 
     [Fact]
+    public void ValidFileFarLargerThanTheGameWritesIsSetAsideUnread()
+    {
+        // 80,000 keys make a well-formed file of about 2 MB; the game keeps a few hundred
+        using var dir = new TempDir();
+        var huge = Enumerable.Range(0, 80_000).ToDictionary(i => "key " + i, i => i);
+        File.WriteAllBytes(Path.Combine(dir.Root, SettingsStore.FileName), SettingsFile.Serialize(huge));
+
+        Log.Clear();
+        var store = new SettingsStore(dir.Root);
+
+        Assert.Equal(0, store.Count);
+        Assert.True(store.IsPersistent);
+        string aside = Assert.Single(DamagedCopies(dir.Root, "settings"));
+        var line = Assert.Single(StorageLog.Problems());
+        Assert.Contains("far larger than any settings file", line.Message);
+        Assert.Contains(aside, line.Message);
+    }
+
+    [Fact]
     public void RepeatedDamageGetsDistinctNamesSoNoCopyIsOverwritten()
     {
         using var dir = new TempDir();

@@ -14,6 +14,19 @@ public static class Program
 
         Log.Echo = true;
         var store = new SettingsStore(SettingsStore.ResolveDataDirectory(options!.DataDir));
+        try
+        {
+            return Play(store, options);
+        }
+        finally
+        {
+            // the last changes are saved even when a failed save is still waiting for its next try
+            store.CommitNow();
+        }
+    }
+
+    static int Play(SettingsStore store, CommandLine options)
+    {
         using var runtime = new Runtime(store);
         SceneCatalogue.RegisterAll(runtime.Scenes);
         if (options.Quality is int q) Engine.Rendering.Quality.Level = q;

@@ -31,8 +31,14 @@ public sealed class SettingsStore
     readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
     readonly string? directory;
     string? filePath;
+    string? tempPath, backupPath;
     bool dirty;
     bool setAsideFailed;
+    string? noticeText;
+    int noticeSerial;
+    bool failing;
+    long retryAt;
+    int retryPause;
 
     /// <summary>
     /// Opens the store in <paramref name="directory"/> (created if missing) and loads it.
@@ -43,6 +49,8 @@ public sealed class SettingsStore
         if (directory == null) return;
         this.directory = Path.GetFullPath(directory);
         string path = Path.Combine(this.directory, FileName);
+        tempPath = Path.Combine(this.directory, TempFileName);
+        backupPath = Path.Combine(this.directory, BackupFileName);
 
         string? unusable = PrepareDirectory(this.directory);
         string? loadNote = Load(path, canMove: unusable == null, out LogLevel loadLevel);
@@ -93,10 +101,32 @@ public sealed class SettingsStore
         get { lock (gate) return filePath; }
     }
 
-    /// <summary>False when the store has no directory or has fallen back to memory.</summary>
+    /// <summary>False when the store has no directory, has fallen back to memory, or its saves are failing now.</summary>
     public bool IsPersistent
     {
-        get { lock (gate) return filePath != null; }
+        get { lock (gate) return filePath != null && !failing; }
+    }
+
+    /// <summary>Longest pause between two tries of a save that keeps failing.</summary>
+    public const int LongestRetryMilliseconds = 30_000;
+    const int FirstRetryMilliseconds = 1_000;
+
+    /// <summary>The clock the retries of a failed save are timed by; tests set their own.</summary>
+    internal Func<long> MillisecondClock { get; set; } = static () => Environment.TickCount64;
+
+    /// <summary>Saves tried so far, good or failed.</summary>
+    internal int SaveAttempts { get; private set; }
+
+    /// <summary>The latest line for the player about the store (a save failing, saving again), or null.</summary>
+    public string? NoticeText
+    {
+        get { lock (gate) return noticeText; }
+    }
+
+    /// <summary>Counts up each time <see cref="NoticeText"/> gets a new line, so a screen shows each one once.</summary>
+    public int NoticeSerial
+    {
+        get { lock (gate) return noticeSerial; }
     }
 
     /// <summary>Number of keys held.</summary>
@@ -132,34 +162,57 @@ public sealed class SettingsStore
     /// <summary>
     /// Saves the settings if anything changed since the last commit. Cheap and
     /// allocation-free when nothing changed. If the file cannot be written, the store logs
-    /// one warning and keeps running in memory.
+    /// one warning, tells the player once, keeps everything in memory and tries again at
+    /// later commits, waiting longer after each failure (up to <see cref="LongestRetryMilliseconds"/>);
+    /// the first save that succeeds again is reported the same way.
     /// </summary>
-    public void Commit()
+    public void Commit() => Commit(waitForRetry: true);
+
+    /// <summary>Saves now if anything changed, without waiting for the pause after a failed save (the host calls it on exit).</summary>
+    public void CommitNow() => Commit(waitForRetry: false);
+
+    void Commit(bool waitForRetry)
     {
         lock (gate)
         {
             if (!dirty) return;
-            dirty = false;
-            if (filePath == null) return;
+            if (filePath == null)
+            {
+                dirty = false;
+                return;
+            }
+            long now = MillisecondClock();
+            if (failing && waitForRetry && now < retryAt) return;
             try
             {
+                SaveAttempts++;
                 WriteAtomically(filePath, SettingsFile.Serialize(values));
+                dirty = false;
+                if (failing)
+                {
+                    failing = false;
+                    retryPause = 0;
+                    Log.Info($"Settings: saved {filePath} again; progress is being saved again.");
+                    Notify("Progress is being saved again.");
+                }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                string failed = filePath;
-                filePath = null;
-                TryDelete(Path.Combine(directory!, TempFileName));
-                Log.Warning($"Settings: could not save {failed} ({e.Message}); settings are kept in memory only "
-                            + "for the rest of this session. The last saved file on disk is left as it was.");
+                TryDelete(tempPath!);
+                retryPause = retryPause == 0 ? FirstRetryMilliseconds : Math.Min(retryPause * 2, LongestRetryMilliseconds);
+                retryAt = now + retryPause;
+                if (failing) return;
+                failing = true;
+                Log.Warning($"Settings: could not save {filePath} ({e.Message}); progress is not being saved. "
+                            + "It is kept in memory and the save is tried again now and then; the last saved file on disk is left as it was.");
+                Notify("Progress is not being saved: the data directory cannot be written. Trying again...");
             }
         }
     }
 
     void WriteAtomically(string path, byte[] bytes)
     {
-        string temp = Path.Combine(directory!, TempFileName);
-        string backup = Path.Combine(directory!, BackupFileName);
+        string temp = tempPath!, backup = backupPath!;
         using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
         {
             stream.Write(bytes);
@@ -169,6 +222,13 @@ public sealed class SettingsStore
         // interrupted save and uses the backup, which then holds the old settings.
         if (File.Exists(path)) File.Move(path, backup, overwrite: true);
         File.Move(temp, path, overwrite: true);
+    }
+
+    /// <summary>Puts up a new line for the player (under the lock).</summary>
+    void Notify(string text)
+    {
+        noticeText = text;
+        noticeSerial++;
     }
 
     static void TryDelete(string path)

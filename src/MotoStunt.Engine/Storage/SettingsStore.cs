@@ -49,15 +49,15 @@ public sealed class SettingsStore
         if (directory == null) return;
         this.directory = Path.GetFullPath(directory);
         string path = Path.Combine(this.directory, FileName);
-        tempPath = Path.Combine(this.directory, TempFileName);
-        backupPath = Path.Combine(this.directory, BackupFileName);
+        ChoosePaths(path);
 
         string? unusable = PrepareDirectory(this.directory);
         string? loadNote = Load(path, canMove: unusable == null, out LogLevel loadLevel);
 
         if (unusable == null && !setAsideFailed)
         {
-            filePath = path;
+            // a link set aside as damaged is gone: saves then go to a plain file again
+            filePath = ChoosePaths(path);
             if (loadNote != null) Log.Write(loadLevel, loadNote);
             return;
         }
@@ -74,6 +74,28 @@ public sealed class SettingsStore
                          + "settings are kept in memory only for this session and will not be saved.";
         if (loadNote != null) message += " " + loadNote;
         Log.Write(loadNote != null && loadLevel == LogLevel.Error ? LogLevel.Error : LogLevel.Warning, message);
+    }
+
+    /// <summary>
+    /// Where saves go: <paramref name="path"/> itself, or, when it is a link (the player keeps the file elsewhere),
+    /// the file the link ends at, with the temporary file and the backup beside that one, so the link stays a
+    /// link and its target is what is kept up to date. Returns the file saves go to.
+    /// </summary>
+    string ChoosePaths(string path)
+    {
+        string target = path;
+        try
+        {
+            if (File.ResolveLinkTarget(path, returnFinalTarget: true) is { } end) target = end.FullName;
+        }
+        catch (IOException)
+        {
+            // a loop of links cannot be read: it is set aside like any unreadable file
+        }
+        if (target != path) Log.Info($"Settings: {path} is a link; saves go to {target}.");
+        tempPath = target + ".tmp";
+        backupPath = target + ".bak";
+        return target;
     }
 
     /// <summary>
@@ -262,14 +284,14 @@ public sealed class SettingsStore
     string? Load(string path, bool canMove, out LogLevel level)
     {
         level = LogLevel.Warning;
-        string backup = Path.Combine(directory!, BackupFileName);
-        var (mainState, mainReason) = TryRead(path, values);
+        string backup = backupPath!;
+        var (mainState, mainReason, mainVersion) = TryRead(path, values);
         if (mainState == ReadState.Loaded) return null;
 
         string? backupReason = null;
         var backupState = ReadState.Missing;
         if (File.Exists(backup) || Directory.Exists(backup))
-            (backupState, backupReason) = TryRead(backup, values);
+            (backupState, backupReason, _) = TryRead(backup, values);
         // Recovered values are not in the main file yet: the next commit writes them there.
         dirty = backupState == ReadState.Loaded;
 
@@ -281,44 +303,58 @@ public sealed class SettingsStore
                        + $"restored {values.Count} values from {backup}.";
             level = LogLevel.Error;
             return $"Settings: {path} is missing and its backup {backup} is damaged ({backupReason}); "
-                   + $"{SetAside(backup, "settings.bak", canMove)}; starting with empty settings.";
+                   + $"{SetAside(backup, "settings.bak", "damaged", canMove)}; starting with empty settings.";
         }
 
-        level = LogLevel.Error;
-        string message = $"Settings: {path} is damaged ({mainReason}); {SetAside(path, "settings", canMove)}; ";
+        string message;
+        if (mainVersion > 0)
+        {
+            // a newer game's file is no damage: it is kept for that game, never overwritten or deleted by this one
+            level = LogLevel.Warning;
+            message = $"Settings: {path} was written by a newer version of the game (file version {mainVersion}, this game reads "
+                      + $"{SettingsFile.Version}); {SetAside(path, "settings", $"newer-version-{mainVersion}", canMove)}, where this game never touches it; ";
+        }
+        else
+        {
+            level = LogLevel.Error;
+            message = $"Settings: {path} is damaged ({mainReason}); {SetAside(path, "settings", "damaged", canMove)}; ";
+        }
+        // a backup lost too leaves nothing of the player's progress: that is an error whatever the main file was
+        if (backupState == ReadState.Damaged) level = LogLevel.Error;
         return backupState switch
         {
             ReadState.Loaded => message + $"restored {values.Count} values from the backup {backup}.",
             ReadState.Missing => message + "there is no backup, starting with empty settings.",
             _ => message + $"the backup {backup} is damaged too ({backupReason}); "
-                 + $"{SetAside(backup, "settings.bak", canMove)}; starting with empty settings.",
+                 + $"{SetAside(backup, "settings.bak", "damaged", canMove)}; starting with empty settings.",
         };
     }
 
     enum ReadState { Loaded, Missing, Damaged }
 
-    static (ReadState, string?) TryRead(string path, Dictionary<string, int> into)
+    /// <summary>Reads one file into <paramref name="into"/>: its state, why it is unusable, and its version when a newer game wrote it.</summary>
+    static (ReadState, string?, int) TryRead(string path, Dictionary<string, int> into)
     {
         into.Clear();
         byte[] bytes;
         try
         {
-            if (Directory.Exists(path)) return (ReadState.Damaged, "it is a directory, not a file");
-            if (!File.Exists(path)) return (ReadState.Missing, null);
+            if (Directory.Exists(path)) return (ReadState.Damaged, "it is a directory, not a file", 0);
+            if (!File.Exists(path)) return (ReadState.Missing, null, 0);
             var read = ReadBounded(path, out string? refused);
-            if (read == null) return (ReadState.Damaged, refused);
+            if (read == null) return (ReadState.Damaged, refused, 0);
             bytes = read;
         }
         catch (FileNotFoundException)
         {
-            return (ReadState.Missing, null);
+            return (ReadState.Missing, null, 0);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return (ReadState.Damaged, "it could not be read: " + e.Message);
+            return (ReadState.Damaged, "it could not be read: " + e.Message, 0);
         }
-        string? reason = SettingsFile.TryParse(bytes, into);
-        return reason == null ? (ReadState.Loaded, null) : (ReadState.Damaged, reason);
+        string? reason = SettingsFile.TryParse(bytes, into, out int newer);
+        return reason == null ? (ReadState.Loaded, null, 0) : (ReadState.Damaged, reason, newer);
     }
 
     /// <summary>
@@ -375,13 +411,13 @@ public sealed class SettingsStore
     /// Moves a bad file out of the way under a dated name and says where it went. If that is
     /// impossible the file stays; the store is then in memory only, so it is not overwritten.
     /// </summary>
-    string SetAside(string path, string stem, bool canMove)
+    string SetAside(string path, string stem, string why, bool canMove)
     {
         if (!canMove) return "it was left in place untouched";
         string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string target = Path.Combine(directory!, $"{stem}.damaged-{stamp}.json");
-        for (int n = 2; File.Exists(target) || Directory.Exists(target); n++)
-            target = Path.Combine(directory!, $"{stem}.damaged-{stamp}-{n}.json");
+        string target = Path.Combine(directory!, $"{stem}.{why}-{stamp}.json");
+        for (int n = 2; Path.Exists(target); n++)
+            target = Path.Combine(directory!, $"{stem}.{why}-{stamp}-{n}.json");
         try
         {
             if (Directory.Exists(path)) Directory.Move(path, target);

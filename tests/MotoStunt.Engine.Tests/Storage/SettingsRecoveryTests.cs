@@ -53,6 +53,12 @@ public class SettingsRecoveryTests
     static string[] DamagedCopies(string dir, string stem) =>
         Directory.GetFileSystemEntries(dir, stem + ".damaged-*.json");
 
+    /// <summary>Where a spoiled file went: a newer game's file is kept under a name that says so, anything else as damaged.</summary>
+    static string AsideName(Damage damage) => damage == Damage.NewerVersion ? $"newer-version-{SettingsFile.Version + 1}" : "damaged";
+
+    static string[] AsideCopies(string dir, string stem, Damage damage) =>
+        Directory.GetFileSystemEntries(dir, $"{stem}.{AsideName(damage)}-*.json");
+
     [Theory]
     [InlineData(Damage.Garbage)]
     [InlineData(Damage.Truncated)]
@@ -78,11 +84,11 @@ public class SettingsRecoveryTests
 
         AssertHolds(reloaded, Older);
         Assert.True(reloaded.IsPersistent);
-        string aside = Assert.Single(DamagedCopies(dir.Root, "settings"));
-        Assert.Matches(@"settings\.damaged-\d{8}-\d{6}\.json$", aside);
+        string aside = Assert.Single(AsideCopies(dir.Root, "settings", damage));
+        Assert.Matches(@"settings\." + AsideName(damage) + @"-\d{8}-\d{6}\.json$", aside);
         if (spoiled != null) Assert.Equal(spoiled, File.ReadAllBytes(aside));
         var line = Assert.Single(StorageLog.Problems());
-        Assert.Equal(LogLevel.Error, line.Level);
+        Assert.Equal(damage == Damage.NewerVersion ? LogLevel.Warning : LogLevel.Error, line.Level);
         Assert.Contains(path, line.Message);
         Assert.Contains(aside, line.Message);
         Assert.Contains("backup", line.Message);
@@ -113,8 +119,8 @@ public class SettingsRecoveryTests
         var reloaded = new SettingsStore(dir.Root);
 
         Assert.Equal(0, reloaded.Count);
-        string mainAside = Assert.Single(DamagedCopies(dir.Root, "settings"));
-        string backupAside = Assert.Single(DamagedCopies(dir.Root, "settings.bak"));
+        string mainAside = Assert.Single(AsideCopies(dir.Root, "settings", main));
+        string backupAside = Assert.Single(AsideCopies(dir.Root, "settings.bak", backup));
         var line = Assert.Single(StorageLog.Problems());
         Assert.Equal(LogLevel.Error, line.Level);
         Assert.Contains(mainAside, line.Message);

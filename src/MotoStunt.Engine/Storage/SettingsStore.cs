@@ -244,6 +244,12 @@ public sealed class SettingsStore
         // interrupted save and uses the backup, which then holds the old settings.
         if (File.Exists(path)) File.Move(path, backup, overwrite: true);
         File.Move(temp, path, overwrite: true);
+        // a rename lives in the directory: flush that too, or a power cut may bring back the old names
+        if (PosixFiles.Available)
+        {
+            try { PosixFiles.SyncDirectory(Path.GetDirectoryName(path)!); }
+            catch (IOException) { }   // the file itself is on the disk; a file system that cannot flush a directory keeps its own order
+        }
     }
 
     /// <summary>Puts up a new line for the player (under the lock).</summary>

@@ -40,6 +40,36 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void A_screenshot_into_a_folder_that_does_not_exist_stops_the_game_with_exit_code_1_before_anything_is_made()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "motostunt-shotdir-" + Guid.NewGuid().ToString("N"));
+        var missing = Path.Combine(root, "no", "such");
+        var data = Path.Combine(root, "data");
+        var shot = Path.Combine(missing, "shot.png");
+
+        var errors = new StringWriter();
+        Assert.Equal(1, LaunchCheck.Run(["--screenshot", shot, "--frames", "3"], new StringWriter(), errors, out _));
+        Assert.Contains($"Could not write the screenshot to '{shot}': the folder '{missing}' does not exist", errors.ToString());
+
+        // the executable itself: neither the screenshot's folders nor the data directory come into being
+        var r = GameProcess.Run(null, TimeSpan.FromSeconds(60), "--frames", "3", "--screenshot", shot, "--data-dir", data);
+        Assert.Equal(1, r.ExitCode);
+        Assert.Contains($"the folder '{missing}' does not exist", r.Errors);
+        Assert.False(Path.Exists(root), "something was created for a command line that was refused");
+    }
+
+    [Fact]
+    public void A_screenshot_into_an_existing_folder_or_the_current_one_lets_the_game_start()
+    {
+        foreach (var shot in new[] { Path.Combine(Path.GetTempPath(), "shot.png"), "shot.png" })
+        {
+            var errors = new StringWriter();
+            Assert.Null(LaunchCheck.Run(["--screenshot", shot], new StringWriter(), errors, out _));
+            Assert.Equal("", errors.ToString());
+        }
+    }
+
+    [Fact]
     public void The_executable_itself_exits_with_code_2_on_a_bad_option()
     {
         var r = GameProcess.Run(null, TimeSpan.FromSeconds(60), "--bogus");

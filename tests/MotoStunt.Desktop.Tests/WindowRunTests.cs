@@ -41,6 +41,8 @@ public class WindowRunTests : IClassFixture<WindowRunTests.Screen>
         var dir = Path.Combine(Path.GetTempPath(), "motostunt-markers-" + Guid.NewGuid().ToString("N"));
         try
         {
+            // screenshots go only into a folder that exists
+            Directory.CreateDirectory(dir);
             int Yellow(params string[] extra)
             {
                 var shot = Path.Combine(dir, $"m{extra.Length}.png");
@@ -91,6 +93,8 @@ public class WindowRunTests : IClassFixture<WindowRunTests.Screen>
         var dir = Path.Combine(Path.GetTempPath(), "motostunt-small-" + Guid.NewGuid().ToString("N"));
         try
         {
+            // screenshots go only into a folder that exists
+            Directory.CreateDirectory(dir);
             var shot = Path.Combine(dir, "small.png");
             var r = GameProcess.Run(screen.Virtual.Display, TimeSpan.FromSeconds(60),
                 "--frames", "10", "--width", "640", "--height", "360", "--screenshot", shot, "--data-dir", dir);

@@ -58,6 +58,7 @@ public sealed class SettingsStore
         {
             // a link set aside as damaged is gone: saves then go to a plain file again
             filePath = ChoosePaths(path);
+            if (filePath != path) Log.Info($"Settings: {path} is a link; saves go to {filePath}.");
             if (loadNote != null) Log.Write(loadLevel, loadNote);
             return;
         }
@@ -92,7 +93,6 @@ public sealed class SettingsStore
         {
             // a loop of links cannot be read: it is set aside like any unreadable file
         }
-        if (target != path) Log.Info($"Settings: {path} is a link; saves go to {target}.");
         tempPath = target + ".tmp";
         backupPath = target + ".bak";
         return target;

@@ -13,7 +13,8 @@ public static class Program
         if (LaunchCheck.Run(args, Console.Out, Console.Error, out var options) is int answer) return answer;
 
         Log.Echo = true;
-        var store = new SettingsStore(SettingsStore.ResolveDataDirectory(options!.DataDir));
+        // the run holds its data directory; a second game started on it meanwhile keeps its progress in memory
+        var store = new SettingsStore(SettingsStore.ResolveDataDirectory(options!.DataDir), exclusive: true);
         try
         {
             return Play(store, options);

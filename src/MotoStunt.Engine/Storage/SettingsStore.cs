@@ -20,18 +20,21 @@ namespace MotoStunt.Engine;
 /// the session. Each of these is reported by a single log line.
 /// </para>
 /// </summary>
-public sealed class SettingsStore
+public sealed class SettingsStore : IDisposable
 {
     public const string FileName = "settings.json";
     public const string BackupFileName = FileName + ".bak";
     public const string TempFileName = FileName + ".tmp";
     public const string DataDirectoryVariable = "MOTOSTUNT_DATA_DIR";
+    /// <summary>Held open, locked, by the run of the game that saves into the directory.</summary>
+    public const string LockFileName = "motostunt.lock";
 
     readonly object gate = new();
     readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
     readonly string? directory;
     string? filePath;
     string? tempPath, backupPath;
+    FileStream? lockFile;
     bool dirty;
     bool setAsideFailed;
     string? noticeText;
@@ -42,9 +45,11 @@ public sealed class SettingsStore
 
     /// <summary>
     /// Opens the store in <paramref name="directory"/> (created if missing) and loads it.
-    /// With a null directory the store lives in memory only.
+    /// With a null directory the store lives in memory only. An <paramref name="exclusive"/> store (a run of the
+    /// game) holds the directory for as long as it lives; one opened while another holds it reads the saved
+    /// values, keeps its own in memory only and tells the player so.
     /// </summary>
-    public SettingsStore(string? directory)
+    public SettingsStore(string? directory, bool exclusive = false)
     {
         if (directory == null) return;
         this.directory = Path.GetFullPath(directory);
@@ -52,6 +57,16 @@ public sealed class SettingsStore
         ChoosePaths(path);
 
         string? unusable = PrepareDirectory(this.directory);
+        if (unusable == null && exclusive && !Hold(this.directory))
+        {
+            // another run owns the files: read what it has saved, touch nothing, save nothing
+            string? note = Load(path, canMove: false, out LogLevel level);
+            dirty = false;
+            Log.Warning($"Settings: another MotoStunt is running on the data directory {this.directory}; this one keeps "
+                        + "its progress in memory only and will not save it." + (note != null ? " " + note : ""));
+            Notify("Another MotoStunt is using this progress: this one will not save.");
+            return;
+        }
         string? loadNote = Load(path, canMove: unusable == null, out LogLevel loadLevel);
 
         if (unusable == null && !setAsideFailed)
@@ -96,6 +111,41 @@ public sealed class SettingsStore
         tempPath = target + ".tmp";
         backupPath = target + ".bak";
         return target;
+    }
+
+    /// <summary>Lets go of the data directory (a run's end does the same).</summary>
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            lockFile?.Dispose();
+            lockFile = null;
+        }
+    }
+
+    /// <summary>
+    /// Takes the data directory for this run: an exclusive lock on <see cref="LockFileName"/>, held open until the
+    /// store is disposed or the process ends. False when another run holds it.
+    /// </summary>
+    bool Hold(string dir)
+    {
+        string path = Path.Combine(dir, LockFileName);
+        try
+        {
+            lockFile = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 1);
+            return true;
+        }
+        catch (IOException e) when (e is not (FileNotFoundException or DirectoryNotFoundException or PathTooLongException) && File.Exists(path))
+        {
+            // the file is there and cannot be had without sharing: another run holds it (the error code differs by system)
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // a lock file that cannot even be made: the directory's own check decides; run unlocked
+            Log.Warning($"Settings: could not lock the data directory {dir} ({e.Message}); another run of the game could overwrite these saves.");
+            return true;
+        }
     }
 
     /// <summary>

@@ -40,6 +40,7 @@ public static class Program
             Frames = options.Frames,
             ScreenshotPath = options.Screenshot,
             Markers = options.Gizmos,
+            FramesPerSecond = options.FramesPerSecond,
         };
         using var host = new DesktopHost(runtime, window);
         if (!host.Open()) return 1;

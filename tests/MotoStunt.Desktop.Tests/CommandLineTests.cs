@@ -14,6 +14,9 @@ public class CommandLineTests
     [InlineData(2, "--frames needs a whole number from 0", "--frames", "ten")]
     [InlineData(2, "--width needs a whole number from 1 to 16384", "--width", "0")]
     [InlineData(2, "--quality needs a whole number from 0 to 2", "--quality", "3")]
+    [InlineData(2, "--fps needs a whole number from 0 to 1000", "--fps", "-1")]
+    [InlineData(2, "--fps needs a whole number from 0 to 1000", "--fps", "fast")]
+    [InlineData(0, "--fps N", "--help")]
     [InlineData(2, "--scene needs a value", "--scene", "--frames", "3")]
     [InlineData(2, "--screenshot needs a file name ending in .png", "--screenshot", "shot.jpg")]
     [InlineData(2, "there is no scene 'Nowhere'. Scenes: GamePlay.", "--scene", "Nowhere")]
@@ -30,6 +33,8 @@ public class CommandLineTests
     [Theory]
     [InlineData("--scene", "Sandbox", "--frames", "3")]
     [InlineData("--scene", "GamePlay")]
+    [InlineData("--fps", "0")]
+    [InlineData("--fps", "30", "--frames", "10")]
     [InlineData]
     public void A_good_command_line_lets_the_game_start(params string[] args)
     {

@@ -68,6 +68,29 @@ public class WindowRunTests : IClassFixture<WindowRunTests.Screen>
     }
 
     [WindowFact]
+    public void Where_the_virtual_screen_ignores_vsync_the_frame_limiter_holds_the_frames_to_the_cap()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "motostunt-cap-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            // a small window and a low cap, so even a busy machine draws each frame well within its share
+            var capped = GameProcess.Run(screen.Virtual.Display, TimeSpan.FromSeconds(60),
+                "--frames", "40", "--fps", "20", "--width", "320", "--height", "240", "--data-dir", dir);
+            Assert.True(capped.ExitCode == 0, capped.Errors);
+            Assert.Contains("(cap 20, held by the frame limiter)", capped.Errors);
+
+            var uncapped = GameProcess.Run(screen.Virtual.Display, TimeSpan.FromSeconds(60),
+                "--frames", "10", "--fps", "0", "--width", "320", "--height", "240", "--data-dir", dir);
+            Assert.True(uncapped.ExitCode == 0, uncapped.Errors);
+            Assert.Contains("frames a second (uncapped)", uncapped.Errors);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    [WindowFact]
     public void A_screenshot_that_cannot_be_written_is_reported_with_exit_code_1()
     {
         var dir = Path.Combine(Path.GetTempPath(), "motostunt-badshot-" + Guid.NewGuid().ToString("N"));

@@ -68,6 +68,8 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
         }
         // the screens scaled to the window, then the immediate-mode GUI pass
         painter.Draw(runtime);
+        // the debug view shows the frames drawn a second, in the bottom right corner
+        if (DrawMarkers) DrawFPS(GetScreenWidth() - 100, GetScreenHeight() - 26);
         if (CapturePath != null)
         {
             LastCaptureSucceeded = Capture(CapturePath);

@@ -59,13 +59,15 @@ public sealed class DesktopHost : IDisposable
         // Raylib crashes inside InitWindow on an X display it cannot open, so look, and ask the server, first
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
         var missing = MissingDisplay(display, OperatingSystem.IsLinux(), File.Exists);
-        if (missing == null && OperatingSystem.IsLinux() && XDisplayProbe.CanOpen(display!) == false)
+        XDisplayProbe? held = null;
+        if (missing == null && OperatingSystem.IsLinux() && XDisplayProbe.TryOpen(display!, out held) == false)
             missing = $"the display {display} cannot be opened (no X server answers there)";
         if (missing != null)
         {
             Log.Error($"The window could not be opened: {missing}.");
             return false;
         }
+        using var keepServerUp = held;
         SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         // an uncapped run (benchmarks) asks for no vsync either

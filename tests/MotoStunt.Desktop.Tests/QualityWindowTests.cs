@@ -5,15 +5,19 @@ public class QualityWindowTests : IClassFixture<WindowRunTests.Screen>
     readonly WindowRunTests.Screen screen;
     public QualityWindowTests(WindowRunTests.Screen screen) { this.screen = screen; }
 
-    /// <summary>Ground pixels in the yard darker than the open grass: the shadows the objects cast.</summary>
+    /// <summary>
+    /// Road pixels around the bike darker than the open road: the shadow the bike and rider cast. The chase view
+    /// stands behind the bike from the first frame, so the road round it is what the picture shows there.
+    /// </summary>
     static int ShadowedGround(PngImage p)
     {
         int n = 0;
-        for (int y = 300; y < 440; y++)
-            for (int x = 300; x < 1000; x++)
+        for (int y = 440; y < 660; y++)
+            for (int x = 460; x < 820; x++)
             {
                 var (r, g, b) = p[x, y];
-                if (g > r + 25 && g > b + 25 && g < 130) n++;
+                // grey with the road's touch of blue, darker than the lit road and lighter than the black tyres
+                if (Math.Abs(r - g) < 12 && b - g is >= 0 and < 25 && g is > 35 and < 80) n++;
             }
         return n;
     }

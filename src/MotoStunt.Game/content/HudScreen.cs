@@ -37,10 +37,11 @@ public static class HudScreen
     /// <summary>Builds the dashboard and controls under <paramref name="canvas"/> (an object of a screen) and binds them to <paramref name="camera"/>.</summary>
     public static Hud Build(Transform canvas, BikeCamera camera)
     {
-        // the dashboard, top centre, clear of the bike in the middle of the view: the tachometer with its needle
-        // (0 rpm points left, the needle sweeps over the top to the right and down) and the gear in the quarter
-        // the needle never reaches; the speed beside the dial; the boost bar under it
-        var dial = Widget<Image>(canvas, "Tachometer", new(0.5f, 0f), new(-70, 16), new(200, 200), new(0.5f, 0f));
+        // the dashboard, top left under the level's title, clear of the road ahead (which runs up the middle of the
+        // view to its vanishing point) and of the bike: the tachometer with its needle (0 rpm points left, the needle
+        // sweeps over the top to the right and down) and the gear in the quarter the needle never reaches; the speed
+        // beside the dial; the boost bar under it
+        var dial = Widget<Image>(canvas, "Tachometer", new(0f, 0f), new(24, 72), new(200, 200), new(0f, 0f));
         dial.Picture = Pictures.Knob;
         dial.Colour = DialColour;
         dial.BlocksPointer = false;
@@ -62,21 +63,21 @@ public static class HudScreen
         var gear = Widget<TextLabel>(dial.Transform, "Gear", new(0.5f, 0.5f), new(-40, 40), new(56, 48));
         gear.FontSize = 40;
         gear.BlocksPointer = false;
-        var speedPanel = Widget<Image>(canvas, "SpeedPanel", new(0.5f, 0f), new(38, 68), new(124, 92), new(0f, 0f));
+        var speedPanel = Widget<Image>(canvas, "SpeedPanel", new(0f, 0f), new(236, 124), new(124, 92), new(0f, 0f));
         speedPanel.Picture = Pictures.Panel;
         speedPanel.Colour = DialColour;
         speedPanel.BlocksPointer = false;
-        var speed = Widget<TextLabel>(canvas, "Speed", new(0.5f, 0f), new(50, 74), new(110, 52), new(0f, 0f));
+        var speed = Widget<TextLabel>(canvas, "Speed", new(0f, 0f), new(248, 130), new(110, 52), new(0f, 0f));
         speed.FontSize = 48;
         speed.Align = TextAlign.Left;
         speed.BlocksPointer = false;
-        var speedUnit = Widget<TextLabel>(canvas, "SpeedUnit", new(0.5f, 0f), new(52, 124), new(110, 26), new(0f, 0f));
+        var speedUnit = Widget<TextLabel>(canvas, "SpeedUnit", new(0f, 0f), new(250, 180), new(110, 26), new(0f, 0f));
         speedUnit.Text = "km/h";
         speedUnit.FontSize = 20;
         speedUnit.Align = TextAlign.Left;
         speedUnit.Colour = new(0.85f, 0.85f, 0.85f);
         speedUnit.BlocksPointer = false;
-        var barBack = Widget<Image>(canvas, "BoostBarBack", new(0.5f, 0f), new(-70, 224), new(200, 14), new(0.5f, 0f));
+        var barBack = Widget<Image>(canvas, "BoostBarBack", new(0f, 0f), new(24, 284), new(200, 14), new(0f, 0f));
         barBack.Colour = new(0f, 0f, 0f, 0.5f);
         barBack.BlocksPointer = false;
         var bar = Widget<Image>(barBack.Transform, "BoostBar", new(0f, 0.5f), Vector2.Zero, new(200, 14), new(0f, 0.5f));

@@ -16,7 +16,9 @@ public static class HudScreen
     /// <summary>What the throttle, back and steering controls pass on press.</summary>
     public const float FullThrottle = 1f, FullBack = -1f, FullSteer = 1f;
 
-    static readonly Colour ControlColour = new(0.1f, 0.12f, 0.16f, 0.55f);
+    // a steady backing: see-through controls took on the colour of what lay behind them (sky, grass, road),
+    // which read as a change of state
+    static readonly Colour ControlColour = new(0.2f, 0.22f, 0.27f, 1f);
     static readonly Colour ControlText = new(0.95f, 0.95f, 0.95f);
     static readonly Colour DialColour = new(0.08f, 0.09f, 0.12f, 0.8f);
     static readonly Colour NeedleColour = new(1f, 0.35f, 0.1f);

@@ -20,6 +20,8 @@ public sealed class CommandLine
           --height N          window height in pixels (default 720)
           --fullscreen        start in full screen (F11 switches while playing)
           --quality N         drawing quality: 0 low, 1 medium, 2 high (default 1)
+          --fps N             frames a second where vsync does not hold them (default: the
+                              display's refresh rate, else 60; 0 draws as fast as it can)
           --gizmos            debug view: draw the editor markers (wheels, rays, volumes)
           --script FILE       play the steps in FILE (clicks, keys, checks) and quit after the last
           --help              show this help
@@ -33,6 +35,9 @@ public sealed class CommandLine
     public int Height { get; private set; } = 720;
     public bool Fullscreen { get; private set; }
     public int? Quality { get; private set; }
+    /// <summary>The frame cap; null for the display's refresh rate, 0 for none.</summary>
+    public int? FramesPerSecond { get; private set; }
+    public const int MaxFramesPerSecond = 1000;
     public bool Gizmos { get; private set; }
     public string? Script { get; private set; }
     public bool Help { get; private set; }
@@ -88,6 +93,10 @@ public sealed class CommandLine
                 case "--height":
                     if (!Number(args, ref i, a, 1, MaxWindowSide, out var h, ref error)) return null;
                     c.Height = h;
+                    break;
+                case "--fps":
+                    if (!Number(args, ref i, a, 0, MaxFramesPerSecond, out var fps, ref error)) return null;
+                    c.FramesPerSecond = fps;
                     break;
                 case "--quality":
                     if (!Number(args, ref i, a, 0, 2, out var q, ref error)) return null;

@@ -10,7 +10,8 @@ public static class LaunchCheck
 {
     /// <summary>
     /// Reads <paramref name="args"/>; returns the exit code to stop with (0 after the help, 2 for a bad command
-    /// line), or null with <paramref name="options"/> set when the game may start.
+    /// line, 1 for a screenshot into a folder that does not exist), or null with <paramref name="options"/> set
+    /// when the game may start.
     /// </summary>
     public static int? Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors, out CommandLine? options)
     {
@@ -31,7 +32,20 @@ public static class LaunchCheck
             errors.WriteLine($"MotoStunt: there is no scene '{options.Scene}'. {SceneList()}");
             return 2;
         }
+        if (options.Screenshot != null && MissingFolder(options.Screenshot) is string folder)
+        {
+            // a picture goes only into a folder that is there: a mistyped path makes no folders
+            errors.WriteLine($"MotoStunt: Could not write the screenshot to '{options.Screenshot}': the folder '{folder}' does not exist.");
+            return 1;
+        }
         return null;
+    }
+
+    /// <summary>The folder <paramref name="file"/> would be written into, when that folder does not exist; else null.</summary>
+    static string? MissingFolder(string file)
+    {
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(file));
+        return string.IsNullOrEmpty(folder) || Directory.Exists(folder) ? null : folder;
     }
 
     /// <summary>The game's scenes, then the development scenes apart.</summary>

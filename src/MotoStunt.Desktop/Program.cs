@@ -17,7 +17,21 @@ public static class Program
         // development builds offer the development keys (the loot generator's G)
         AppServices.IsDevelopmentBuild = true;
 #endif
-        var store = new SettingsStore(SettingsStore.ResolveDataDirectory(options!.DataDir));
+        // the run holds its data directory; a second game started on it meanwhile keeps its progress in memory
+        var store = new SettingsStore(SettingsStore.ResolveDataDirectory(options!.DataDir), exclusive: true);
+        try
+        {
+            return Play(store, options);
+        }
+        finally
+        {
+            // the last changes are saved even when a failed save is still waiting for its next try
+            store.CommitNow();
+        }
+    }
+
+    static int Play(SettingsStore store, CommandLine options)
+    {
         using var runtime = new Runtime(store);
         SceneCatalogue.RegisterAll(runtime.Scenes);
         Game.Menus.GraphicsLevel.ApplyStored();
@@ -31,6 +45,7 @@ public static class Program
             Frames = options.Frames,
             ScreenshotPath = options.Screenshot,
             Markers = options.Gizmos,
+            FramesPerSecond = options.FramesPerSecond,
         };
         using var host = new DesktopHost(runtime, window);
         if (!host.Open()) return 1;

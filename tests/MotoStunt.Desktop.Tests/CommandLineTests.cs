@@ -14,6 +14,9 @@ public class CommandLineTests
     [InlineData(2, "--frames needs a whole number from 0", "--frames", "ten")]
     [InlineData(2, "--width needs a whole number from 1 to 16384", "--width", "0")]
     [InlineData(2, "--quality needs a whole number from 0 to 2", "--quality", "3")]
+    [InlineData(2, "--fps needs a whole number from 0 to 1000", "--fps", "-1")]
+    [InlineData(2, "--fps needs a whole number from 0 to 1000", "--fps", "fast")]
+    [InlineData(0, "--fps N", "--help")]
     [InlineData(2, "--scene needs a value", "--scene", "--frames", "3")]
     [InlineData(2, "--screenshot needs a file name ending in .png", "--screenshot", "shot.jpg")]
     [InlineData(2, "there is no scene 'Nowhere'. Scenes: Startup, MainMenu, RiderSelection, CarShop, LevelSelection, GamePlay, LoadingScene, Summer1, Summer2, Summer3, Antum1, Antum2, Antum3, Winter1, Winter2, Winter3.", "--scene", "Nowhere")]
@@ -30,6 +33,8 @@ public class CommandLineTests
     [Theory]
     [InlineData("--scene", "Sandbox", "--frames", "3")]
     [InlineData("--scene", "GamePlay")]
+    [InlineData("--fps", "0")]
+    [InlineData("--fps", "30", "--frames", "10")]
     [InlineData]
     public void A_good_command_line_lets_the_game_start(params string[] args)
     {
@@ -37,6 +42,36 @@ public class CommandLineTests
         Assert.Null(LaunchCheck.Run(args, new StringWriter(), errors, out var options));
         Assert.NotNull(options);
         Assert.Equal("", errors.ToString());
+    }
+
+    [Fact]
+    public void A_screenshot_into_a_folder_that_does_not_exist_stops_the_game_with_exit_code_1_before_anything_is_made()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "motostunt-shotdir-" + Guid.NewGuid().ToString("N"));
+        var missing = Path.Combine(root, "no", "such");
+        var data = Path.Combine(root, "data");
+        var shot = Path.Combine(missing, "shot.png");
+
+        var errors = new StringWriter();
+        Assert.Equal(1, LaunchCheck.Run(["--screenshot", shot, "--frames", "3"], new StringWriter(), errors, out _));
+        Assert.Contains($"Could not write the screenshot to '{shot}': the folder '{missing}' does not exist", errors.ToString());
+
+        // the executable itself: neither the screenshot's folders nor the data directory come into being
+        var r = GameProcess.Run(null, TimeSpan.FromSeconds(60), "--frames", "3", "--screenshot", shot, "--data-dir", data);
+        Assert.Equal(1, r.ExitCode);
+        Assert.Contains($"the folder '{missing}' does not exist", r.Errors);
+        Assert.False(Path.Exists(root), "something was created for a command line that was refused");
+    }
+
+    [Fact]
+    public void A_screenshot_into_an_existing_folder_or_the_current_one_lets_the_game_start()
+    {
+        foreach (var shot in new[] { Path.Combine(Path.GetTempPath(), "shot.png"), "shot.png" })
+        {
+            var errors = new StringWriter();
+            Assert.Null(LaunchCheck.Run(["--screenshot", shot], new StringWriter(), errors, out _));
+            Assert.Equal("", errors.ToString());
+        }
     }
 
     [Fact]

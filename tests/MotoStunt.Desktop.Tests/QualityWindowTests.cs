@@ -24,6 +24,8 @@ public class QualityWindowTests : IClassFixture<WindowRunTests.Screen>
         var dir = Path.Combine(Path.GetTempPath(), "motostunt-quality-" + Guid.NewGuid().ToString("N"));
         try
         {
+            // screenshots go only into a folder that exists
+            Directory.CreateDirectory(dir);
             var counts = new int[3];
             foreach (var level in new[] { 0, 2 })
             {

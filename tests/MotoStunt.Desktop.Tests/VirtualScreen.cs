@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace MotoStunt.Desktop.Tests;
 
@@ -30,7 +31,7 @@ public sealed class VirtualScreen : IDisposable
         if (exe == null) return;
         for (int n = 140; n < 240 && Display == null; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            if (InUse(n)) continue;
             var psi = new ProcessStartInfo(exe) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (var a in new[] { $":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
             var p = Process.Start(psi)!;
@@ -67,10 +68,38 @@ public sealed class VirtualScreen : IDisposable
         return false;
     }
 
+    /// <summary>
+    /// Whether display <paramref name="n"/> is taken: its lock file names a live process. A lock left by a server
+    /// that is gone is no obstacle (Xvfb replaces it), or killed servers would use up the numbers one run at a time.
+    /// </summary>
+    static bool InUse(int n)
+    {
+        string lockFile = $"/tmp/.X{n}-lock";
+        if (!File.Exists(lockFile)) return Path.Exists($"/tmp/.X11-unix/X{n}");
+        try
+        {
+            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) || pid <= 0 || kill(pid, 0) == 0 || Marshal.GetLastPInvokeError() != NoSuchProcess;
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+    }
+
+    const int Terminate = 15, NoSuchProcess = 3;
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int kill(int pid, int signal);
+
     public void Dispose()
     {
         if (xvfb == null) return;
-        try { if (!xvfb.HasExited) { xvfb.Kill(); xvfb.WaitForExit(5000); } }
+        try
+        {
+            // asked to end, the server removes its lock file and socket; killed outright it leaves them behind
+            if (!xvfb.HasExited && kill(xvfb.Id, Terminate) == 0) xvfb.WaitForExit(5000);
+            if (!xvfb.HasExited) { xvfb.Kill(); xvfb.WaitForExit(5000); }
+        }
         catch (InvalidOperationException) { }
         xvfb.Dispose();
         xvfb = null;

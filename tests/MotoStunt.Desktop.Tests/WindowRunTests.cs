@@ -41,6 +41,8 @@ public class WindowRunTests : IClassFixture<WindowRunTests.Screen>
         var dir = Path.Combine(Path.GetTempPath(), "motostunt-markers-" + Guid.NewGuid().ToString("N"));
         try
         {
+            // screenshots go only into a folder that exists
+            Directory.CreateDirectory(dir);
             int Yellow(params string[] extra)
             {
                 var shot = Path.Combine(dir, $"m{extra.Length}.png");
@@ -58,6 +60,29 @@ public class WindowRunTests : IClassFixture<WindowRunTests.Screen>
             }
             int plain = Yellow(), markers = Yellow("--gizmos");
             Assert.True(markers > plain + 200, $"yellow marker pixels: {plain} without the debug view, {markers} with it");
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    [WindowFact]
+    public void Where_the_virtual_screen_ignores_vsync_the_frame_limiter_holds_the_frames_to_the_cap()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "motostunt-cap-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            // a small window and a low cap, so even a busy machine draws each frame well within its share
+            var capped = GameProcess.Run(screen.Virtual.Display, TimeSpan.FromSeconds(60),
+                "--frames", "40", "--fps", "20", "--width", "320", "--height", "240", "--data-dir", dir);
+            Assert.True(capped.ExitCode == 0, capped.Errors);
+            Assert.Contains("(cap 20, held by the frame limiter)", capped.Errors);
+
+            var uncapped = GameProcess.Run(screen.Virtual.Display, TimeSpan.FromSeconds(60),
+                "--frames", "10", "--fps", "0", "--width", "320", "--height", "240", "--data-dir", dir);
+            Assert.True(uncapped.ExitCode == 0, uncapped.Errors);
+            Assert.Contains("frames a second (uncapped)", uncapped.Errors);
         }
         finally
         {
@@ -91,6 +116,8 @@ public class WindowRunTests : IClassFixture<WindowRunTests.Screen>
         var dir = Path.Combine(Path.GetTempPath(), "motostunt-small-" + Guid.NewGuid().ToString("N"));
         try
         {
+            // screenshots go only into a folder that exists
+            Directory.CreateDirectory(dir);
             var shot = Path.Combine(dir, "small.png");
             var r = GameProcess.Run(screen.Virtual.Display, TimeSpan.FromSeconds(60),
                 "--frames", "10", "--width", "640", "--height", "360", "--screenshot", shot, "--data-dir", dir);

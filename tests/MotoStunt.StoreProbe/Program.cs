@@ -7,11 +7,17 @@ using MotoStunt.Engine;
 //   get   <dir> <hexkey>...             print one line per key: its value or "missing"
 //   burst <dir> <keys>                  forever: rewrite every key for the next round,
 //                                       commit, print the round number
+//   add   <dir> <hexkey> <n>            as one run of the game (the data directory held for
+//                                       the run): add n to the key, commit, print "saved" or
+//                                       "memory" and the store's line for the player
+//   hold  <dir> <hexkey> <n>            the same, but print "held" first and wait for a line
+//                                       on standard input before adding
 // Keys travel as hex UTF-16 code units so any string (newlines, lone surrogates) survives
 // the command line.
 
 if (args.Length < 2) return Usage();
-var store = new SettingsStore(args[1]);
+bool asGame = args[0] is "add" or "hold";
+var store = new SettingsStore(args[1], exclusive: asGame);
 
 switch (args[0])
 {
@@ -44,13 +50,27 @@ switch (args[0])
             Console.Out.Flush();
         }
 
+    case "add" or "hold":
+        if (args[0] == "hold")
+        {
+            Console.Out.WriteLine("held");
+            Console.Out.Flush();
+            Console.In.ReadLine();
+        }
+        string counter = Unhex(args[2]);
+        store.SetInt(counter, store.GetInt(counter) + int.Parse(args[3], CultureInfo.InvariantCulture));
+        store.Commit();
+        Console.Out.WriteLine(store.IsPersistent ? "saved" : "memory");
+        Console.Out.WriteLine(store.NoticeText ?? "");
+        return 0;
+
     default:
         return Usage();
 }
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: set <dir> (<hexkey> <value>)... | get <dir> <hexkey>... | burst <dir> <keys>");
+    Console.Error.WriteLine("usage: set <dir> (<hexkey> <value>)... | get <dir> <hexkey>... | burst <dir> <keys> | add|hold <dir> <hexkey> <n>");
     return 2;
 }
 

@@ -54,7 +54,11 @@ public sealed unsafe class RaylibAudio : IAudioBackend
         string reason;
         try
         {
-            RL.InitAudioDevice();
+            // the sound libraries' own complaints while they look for a device stay off the console: our line says it
+            SoundLibraryQuiet.Apply();
+            RL.SetTraceLogLevel(TraceLogLevel.Error);
+            try { RL.InitAudioDevice(); }
+            finally { RL.SetTraceLogLevel(TraceLogLevel.Warning); }
             if (RL.IsAudioDeviceReady())
             {
                 var backend = new RaylibAudio();

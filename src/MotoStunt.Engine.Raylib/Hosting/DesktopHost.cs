@@ -19,6 +19,8 @@ public sealed class DesktopHost : IDisposable
     readonly RaylibInput input = new();
     bool open;
     int windowedWidth, windowedHeight;
+    FrameLimiter? limiter;
+    const int FallbackRefreshRate = 60;
 
     public DesktopHost(Runtime runtime, WindowOptions options)
     {
@@ -45,6 +47,9 @@ public sealed class DesktopHost : IDisposable
         windowedWidth = options.Width;
         windowedHeight = options.Height;
         if (options.Fullscreen) ToggleFull();
+        int refresh = GetMonitorRefreshRate(GetCurrentMonitor());
+        int cap = options.FramesPerSecond ?? (refresh > 0 ? refresh : FallbackRefreshRate);
+        limiter = new FrameLimiter(cap, () => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency, Thread.Sleep);
         runtime.Renderer = Renderer;
         runtime.Service<Engine.Rendering.ObjectClicks>();
         runtime.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
@@ -54,16 +59,22 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Asks Raylib for the window, resizable and with vertical sync as the options say; false (logged) when none opens.</summary>
     bool CreateWindow()
     {
-        // Raylib crashes inside InitWindow when it finds no X display, so look before asking it
-        var missing = MissingDisplay(Environment.GetEnvironmentVariable("DISPLAY"), OperatingSystem.IsLinux(), File.Exists);
+        // Raylib crashes inside InitWindow on an X display it cannot open, so look, and ask the server, first
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        var missing = MissingDisplay(display, OperatingSystem.IsLinux(), File.Exists);
+        XDisplayProbe? held = null;
+        if (missing == null && OperatingSystem.IsLinux() && XDisplayProbe.TryOpen(display!, out held) == false)
+            missing = $"the display {display} cannot be opened (no X server answers there)";
         if (missing != null)
         {
             Log.Error($"The window could not be opened: {missing}.");
             return false;
         }
+        using var keepServerUp = held;
         SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
-        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        // an uncapped run (benchmarks) asks for no vsync either
+        if (options.VSync && options.FramesPerSecond != 0) flags |= ConfigFlags.VSyncHint;
         SetConfigFlags(flags);
         InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
         if (IsWindowReady()) return true;
@@ -74,7 +85,12 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Runs frames until the window closes, the game quits, or the frame limit is reached.</summary>
     public void Run()
     {
+        long start = Stopwatch.GetTimestamp(), first = FramesRun;
         RunFrames(options.Frames < 0 ? long.MaxValue : options.Frames);
+        double seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
+        if (seconds > 0 && limiter != null)
+            Log.Info($"Drew {FramesRun - first} frames in {seconds:F1} s: {(FramesRun - first) / seconds:F1} frames a second "
+                     + (limiter.FramesPerSecond == 0 ? "(uncapped)." : $"(cap {limiter.FramesPerSecond}, {(limiter.Engaged ? "held by the frame limiter" : "held by vsync or the frames' own cost")})."));
         // a window closed by hand (or a run of 0 frames) has not captured yet: draw the last state once more
         if (options.ScreenshotPath != null && Renderer.LastCaptureSucceeded == null)
         {
@@ -99,6 +115,7 @@ public sealed class DesktopHost : IDisposable
                 Renderer.CapturePath = options.ScreenshotPath;
             runtime.MakeCurrent();
             runtime.Frame(GetFrameTime());
+            limiter!.EndFrame();
             FramesRun++;
             done++;
             long now = Stopwatch.GetTimestamp();

@@ -68,6 +68,8 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
         }
         // the screens scaled to the window, then the immediate-mode GUI pass
         painter.Draw(runtime);
+        // the debug view shows the frames drawn a second, in the bottom right corner
+        if (DrawMarkers) DrawFPS(GetScreenWidth() - 100, GetScreenHeight() - 26);
         if (CapturePath != null)
         {
             LastCaptureSucceeded = Capture(CapturePath);
@@ -203,8 +205,13 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
         var img = LoadImageFromScreen();
         try
         {
+            // only into a folder that is there: the command line has checked it, and nothing here makes folders
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            if (!string.IsNullOrEmpty(dir) && !Directory.Exists(dir))
+            {
+                Log.Error($"Could not write the screenshot to '{path}': the folder '{dir}' does not exist.");
+                return false;
+            }
             bool ok = ExportImage(img, path);
             if (!ok) Log.Error($"Could not write the screenshot to '{path}'.");
             return ok;

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using MotoStunt.Engine.UI;
 using Raylib_cs;
@@ -19,6 +20,10 @@ public sealed class RaylibScreenPainter : IDisposable
     bool loaded;
     RectF currentClip;
     bool clipping;
+    const double NoticeSeconds = 8;
+    int noticeSerial;
+    string? notice;
+    long noticeSince;
     readonly GuiStyle[] wrapStyles =
     {
         new() { Alignment = GuiTextAnchor.MiddleLeft, Padding = 0, WordWrap = true },
@@ -62,6 +67,30 @@ public sealed class RaylibScreenPainter : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Gui.RunPass(runtime, gui!);
+        DrawStoreNotice(runtime.Store, runtime.ScreenSize);
+    }
+
+    /// <summary>
+    /// The store's latest line for the player (progress not being saved, saved again, kept in memory), on a dark
+    /// band at the top of the window for some seconds after it came.
+    /// </summary>
+    void DrawStoreNotice(SettingsStore store, Vector2 screen)
+    {
+        int serial = store.NoticeSerial;
+        if (serial != noticeSerial)
+        {
+            noticeSerial = serial;
+            notice = store.NoticeText;
+            noticeSince = Stopwatch.GetTimestamp();
+        }
+        if (notice == null || Stopwatch.GetElapsedTime(noticeSince).TotalSeconds > NoticeSeconds) return;
+        float scale = MathF.Max(0.5f, MathF.Min(screen.X / 1280f, screen.Y / 720f));
+        float size = 24f * scale;
+        var measured = text.Measure(notice, size);
+        float w = MathF.Min(screen.X - 16f * scale, measured.X + 40f * scale), h = measured.Y + 18f * scale;
+        var band = new RectF((screen.X - w) * 0.5f, 10f * scale, w, h);
+        RL.DrawRectangleRounded(ToRect(band), 0.4f, 6, new Color(20, 20, 24, 215));
+        text.DrawInRect(notice, band, size, TextAlign.Centre, new Color(255, 236, 150, 255));
     }
 
     void SetClip(bool clipped, RectF clip)

@@ -29,8 +29,11 @@ internal static class SettingsFile
     public const int Version = 1;
     public const string FormatName = "motostunt-settings";
 
-    /// <summary>Files larger than this are not settings files we wrote.</summary>
-    public const int MaxBytes = JsonData.MaxFileBytes;
+    /// <summary>
+    /// Files larger than this are not settings files we wrote: the game keeps a few hundred keys (some ten kB),
+    /// and a file is read whole into memory at the start, so the bound stays small.
+    /// </summary>
+    public const int MaxBytes = 1024 * 1024;
 
     const string ChecksumPrefix = "sha256:";
     const int HashBytes = 32;
@@ -95,8 +98,13 @@ internal static class SettingsFile
     /// Parses a whole file. Returns null on success with the values filled in, otherwise a
     /// short reason why the file cannot be used.
     /// </summary>
-    public static string? TryParse(ReadOnlySpan<byte> file, Dictionary<string, int> values)
+    public static string? TryParse(ReadOnlySpan<byte> file, Dictionary<string, int> values) =>
+        TryParse(file, values, out _);
+
+    /// <summary>As <see cref="TryParse(ReadOnlySpan{byte}, Dictionary{string, int})"/>; <paramref name="newerVersion"/> is the file's version when a newer game wrote it, else 0.</summary>
+    public static string? TryParse(ReadOnlySpan<byte> file, Dictionary<string, int> values, out int newerVersion)
     {
+        newerVersion = 0;
         values.Clear();
         if (file.Length == 0) return "the file is empty";
         if (file.Length > MaxBytes) return $"the file is {file.Length} bytes, far larger than any settings file";
@@ -104,7 +112,7 @@ internal static class SettingsFile
         string? error;
         try
         {
-            error = Read(file, values);
+            error = Read(file, values, ref newerVersion);
         }
         catch (JsonException e)
         {
@@ -120,7 +128,7 @@ internal static class SettingsFile
     }
 
     /// <summary>Reads the document; faults at one place in it are thrown as <see cref="JsonDataException"/>.</summary>
-    static string? Read(ReadOnlySpan<byte> file, Dictionary<string, int> values)
+    static string? Read(ReadOnlySpan<byte> file, Dictionary<string, int> values, ref int newerVersion)
     {
         var reader = new Utf8JsonReader(file, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Disallow, MaxDepth = 2 });
         Next(ref reader, file, JsonTokenType.StartObject, "the file is not a JSON object");
@@ -133,6 +141,7 @@ internal static class SettingsFile
         Next(ref reader, file, JsonTokenType.Number, "the version is not a number");
         if (!reader.TryGetInt32(out int version)) throw Fault(file, reader, "the version is not a whole number");
         // a file of another version is refused on its version alone, whatever its layout
+        if (version > Version) newerVersion = version;
         if (version != Version)
             return version > Version
                 ? $"it was written by a newer version of the game (file version {version}, this game reads {Version})"

@@ -16,7 +16,9 @@ public static class HudScreen
     /// <summary>What the throttle, back and steering controls pass on press.</summary>
     public const float FullThrottle = 1f, FullBack = -1f, FullSteer = 1f;
 
-    static readonly Colour ControlColour = new(0.1f, 0.12f, 0.16f, 0.55f);
+    // a steady backing: see-through controls took on the colour of what lay behind them (sky, grass, road),
+    // which read as a change of state
+    static readonly Colour ControlColour = new(0.2f, 0.22f, 0.27f, 1f);
     static readonly Colour ControlText = new(0.95f, 0.95f, 0.95f);
     static readonly Colour DialColour = new(0.08f, 0.09f, 0.12f, 0.8f);
     static readonly Colour NeedleColour = new(1f, 0.35f, 0.1f);
@@ -38,10 +40,11 @@ public static class HudScreen
     /// <summary>Builds the dashboard and controls under <paramref name="canvas"/> (an object of a screen) and binds them to <paramref name="camera"/>.</summary>
     public static Hud Build(Transform canvas, BikeCamera camera)
     {
-        // the dashboard, top centre, clear of the bike in the middle of the view: the tachometer with its needle
-        // (0 rpm points left, the needle sweeps over the top to the right and down) and the gear in the quarter
-        // the needle never reaches; the speed beside the dial; the boost bar under it
-        var dial = Widget<Image>(canvas, "Tachometer", new(0.5f, 0f), new(-70, 16), new(200, 200), new(0.5f, 0f));
+        // the dashboard, top left under the level's title and its skill, clear of the road ahead (which runs up the middle of the
+        // view to its vanishing point) and of the bike: the tachometer with its needle (0 rpm points left, the needle
+        // sweeps over the top to the right and down) and the gear in the quarter the needle never reaches; the speed
+        // beside the dial; the boost bar under it
+        var dial = Widget<Image>(canvas, "Tachometer", new(0f, 0f), new(24, 100), new(200, 200), new(0f, 0f));
         dial.Picture = Pictures.Knob;
         dial.Colour = DialColour;
         dial.BlocksPointer = false;
@@ -63,21 +66,21 @@ public static class HudScreen
         var gear = Widget<TextLabel>(dial.Transform, "Gear", new(0.5f, 0.5f), new(-40, 40), new(56, 48));
         gear.FontSize = 40;
         gear.BlocksPointer = false;
-        var speedPanel = Widget<Image>(canvas, "SpeedPanel", new(0.5f, 0f), new(38, 68), new(124, 92), new(0f, 0f));
+        var speedPanel = Widget<Image>(canvas, "SpeedPanel", new(0f, 0f), new(236, 152), new(124, 92), new(0f, 0f));
         speedPanel.Picture = Pictures.Panel;
         speedPanel.Colour = DialColour;
         speedPanel.BlocksPointer = false;
-        var speed = Widget<TextLabel>(canvas, "Speed", new(0.5f, 0f), new(50, 74), new(110, 52), new(0f, 0f));
+        var speed = Widget<TextLabel>(canvas, "Speed", new(0f, 0f), new(248, 158), new(110, 52), new(0f, 0f));
         speed.FontSize = 48;
         speed.Align = TextAlign.Left;
         speed.BlocksPointer = false;
-        var speedUnit = Widget<TextLabel>(canvas, "SpeedUnit", new(0.5f, 0f), new(52, 124), new(110, 26), new(0f, 0f));
+        var speedUnit = Widget<TextLabel>(canvas, "SpeedUnit", new(0f, 0f), new(250, 208), new(110, 26), new(0f, 0f));
         speedUnit.Text = "km/h";
         speedUnit.FontSize = 20;
         speedUnit.Align = TextAlign.Left;
         speedUnit.Colour = new(0.85f, 0.85f, 0.85f);
         speedUnit.BlocksPointer = false;
-        var barBack = Widget<Image>(canvas, "BoostBarBack", new(0.5f, 0f), new(-70, 224), new(200, 14), new(0.5f, 0f));
+        var barBack = Widget<Image>(canvas, "BoostBarBack", new(0f, 0f), new(24, 312), new(200, 14), new(0f, 0f));
         barBack.Colour = new(0f, 0f, 0f, 0.5f);
         barBack.BlocksPointer = false;
         var bar = Widget<Image>(barBack.Transform, "BoostBar", new(0f, 0.5f), Vector2.Zero, new(200, 14), new(0f, 0.5f));

@@ -39,16 +39,16 @@ public static class LevelRig
             Colour = new Colour(1f, 0.85f, 0.2f),
             Align = TextAlign.Right,
         });
-        coins.Place(new Vector2(0f, 0f), new Vector2(24f, 112f), new Vector2(200f, 44f));
-        coins.Align = TextAlign.Left;
+        // the coins top right under the view and reset buttons; the title, its skill and the dashboard hold the left
+        coins.Place(new Vector2(1f, 0f), new Vector2(-24f, 92f), new Vector2(200f, 44f));
         var skill = new SceneObject("Level Skill", hud.SceneObject.Transform).AddComponent(new TextLabel
         {
-            FontSize = 20f,
+            FontSize = 16f,
             Colour = new Colour(0.95f, 0.95f, 0.8f),
             Align = TextAlign.Left,
             WordWrap = true,
         });
-        skill.Place(new Vector2(0f, 0f), new Vector2(24f, 58f), new Vector2(420f, 52f));
+        skill.Place(new Vector2(0f, 0f), new Vector2(24f, 54f), new Vector2(400f, 40f));
         loot.labelTotalMoney = coins;
 
         var cam = new SceneObject("Main Camera") { Tag = GameTags.MainCamera };

@@ -17,7 +17,9 @@ public sealed partial class BikeCamera
 
         if (bikeScript!.crash)
         {
-            cam.Rotation = MathUtil.LookRotation(BikerMan!.Transform.Position - cam.Position, Vector3.UnitY);
+            // the fallen rider, or the bike where no rider was found
+            var fallen = BikerMan != null && BikerMan.IsAlive ? BikerMan : target!;
+            cam.Rotation = MathUtil.LookRotation(fallen.Transform.Position - cam.Position, Vector3.UnitY);
         }
         else if (Switch == 0)
         {

@@ -114,7 +114,9 @@ public sealed partial class BikeCamera : Behaviour, IChaseCamera
         // a destroyed bike or rider counts as unset, like one never given
         if (target == null || !target.IsAlive) target = SceneObject.FindWithTag(PlayerTag);
         if (BikerMan == null || !BikerMan.IsAlive) BikerMan = SceneObject.FindWithTag(PelvisTag);
-        if (target == null || BikerMan == null) return;
+        // the rider is only looked at after a crash: without one the chase view and the dashboard run all the
+        // same from the first frame, so a start never shows an unplaced camera and an empty speed box
+        if (target == null) return;
 
         bikeScript = target.GetComponent<BikeControl>();
         body = target.GetComponent<RigidBody>();

@@ -53,6 +53,12 @@ public class SettingsRecoveryTests
     static string[] DamagedCopies(string dir, string stem) =>
         Directory.GetFileSystemEntries(dir, stem + ".damaged-*.json");
 
+    /// <summary>Where a spoiled file went: a newer game's file is kept under a name that says so, anything else as damaged.</summary>
+    static string AsideName(Damage damage) => damage == Damage.NewerVersion ? $"newer-version-{SettingsFile.Version + 1}" : "damaged";
+
+    static string[] AsideCopies(string dir, string stem, Damage damage) =>
+        Directory.GetFileSystemEntries(dir, $"{stem}.{AsideName(damage)}-*.json");
+
     [Theory]
     [InlineData(Damage.Garbage)]
     [InlineData(Damage.Truncated)]
@@ -78,11 +84,11 @@ public class SettingsRecoveryTests
 
         AssertHolds(reloaded, Older);
         Assert.True(reloaded.IsPersistent);
-        string aside = Assert.Single(DamagedCopies(dir.Root, "settings"));
-        Assert.Matches(@"settings\.damaged-\d{8}-\d{6}\.json$", aside);
+        string aside = Assert.Single(AsideCopies(dir.Root, "settings", damage));
+        Assert.Matches(@"settings\." + AsideName(damage) + @"-\d{8}-\d{6}\.json$", aside);
         if (spoiled != null) Assert.Equal(spoiled, File.ReadAllBytes(aside));
         var line = Assert.Single(StorageLog.Problems());
-        Assert.Equal(LogLevel.Error, line.Level);
+        Assert.Equal(damage == Damage.NewerVersion ? LogLevel.Warning : LogLevel.Error, line.Level);
         Assert.Contains(path, line.Message);
         Assert.Contains(aside, line.Message);
         Assert.Contains("backup", line.Message);
@@ -113,8 +119,8 @@ public class SettingsRecoveryTests
         var reloaded = new SettingsStore(dir.Root);
 
         Assert.Equal(0, reloaded.Count);
-        string mainAside = Assert.Single(DamagedCopies(dir.Root, "settings"));
-        string backupAside = Assert.Single(DamagedCopies(dir.Root, "settings.bak"));
+        string mainAside = Assert.Single(AsideCopies(dir.Root, "settings", main));
+        string backupAside = Assert.Single(AsideCopies(dir.Root, "settings.bak", backup));
         var line = Assert.Single(StorageLog.Problems());
         Assert.Equal(LogLevel.Error, line.Level);
         Assert.Contains(mainAside, line.Message);
@@ -139,6 +145,25 @@ public class SettingsRecoveryTests
         var line = Assert.Single(StorageLog.Problems());
         Assert.Contains(aside, line.Message);
         Assert.Contains("no backup", line.Message);
+    }
+
+    [Fact]
+    public void ValidFileFarLargerThanTheGameWritesIsSetAsideUnread()
+    {
+        // 80,000 keys make a well-formed file of about 2 MB; the game keeps a few hundred
+        using var dir = new TempDir();
+        var huge = Enumerable.Range(0, 80_000).ToDictionary(i => "key " + i, i => i);
+        File.WriteAllBytes(Path.Combine(dir.Root, SettingsStore.FileName), SettingsFile.Serialize(huge));
+
+        Log.Clear();
+        var store = new SettingsStore(dir.Root);
+
+        Assert.Equal(0, store.Count);
+        Assert.True(store.IsPersistent);
+        string aside = Assert.Single(DamagedCopies(dir.Root, "settings"));
+        var line = Assert.Single(StorageLog.Problems());
+        Assert.Contains("far larger than any settings file", line.Message);
+        Assert.Contains(aside, line.Message);
     }
 
     [Fact]

@@ -98,6 +98,26 @@ public class ChaseViewTests
     }
 
     [Fact]
+    public void A_bike_with_no_rider_is_followed_and_after_a_crash_the_camera_turns_to_the_bike()
+    {
+        // a bike without a rider: no pelvis to find by tag, none in its settings
+        using var f = new RideFixture(extra: r =>
+        {
+            SceneObject.Destroy(r.Pelvis);
+            r.Bike.bikeSetting.bikerMan = null;
+        });
+        f.Host.RunSeconds(1f);
+        Assert.Null(f.Camera.BikerMan);
+        AssertNear(Behind(0f, 20f, 5f), f.Camera.Transform.Position, 0.02f);
+        var stood = f.Camera.Transform.Position;
+        f.Bike.crash = true;
+        f.Body.Transform.Position += new Vector3(2f, 0f, 3f);
+        f.Host.RunFrames(5);
+        AssertNear(stood, f.Camera.Transform.Position, 1e-5f);
+        AssertNear(Vector3.Normalize(f.Body.Transform.Position - stood), f.Camera.Transform.Forward, 1e-4f);
+    }
+
+    [Fact]
     public void A_destroyed_bike_is_let_go_and_the_next_bike_tagged_as_the_player_is_followed()
     {
         using var f = new RideFixture();

@@ -35,7 +35,8 @@ public static class PauseScreen
         var options = screen.SceneObject.AddComponent<OptionHandler>();
 
         if (gm.gameplayCanvas != null)
-            Button(gm.gameplayCanvas.Transform, "Pause", "II", TopLeft, new Vector2(24f, 70f), new Vector2(64f, 56f), new Colour(1f, 1f, 1f, 0.8f), options.OnPauseBtn, 30f);
+            // top right beside the view and reset buttons, clear of the title and the dashboard on the left
+            Button(gm.gameplayCanvas.Transform, "Pause", "II", TopRight, new Vector2(-296f, 24f), new Vector2(64f, 56f), new Colour(1f, 1f, 1f, 0.8f), options.OnPauseBtn, 30f);
 
         // the pause panel
         var (pause, panel) = Dialog(t, "Pause Panel", new Vector2(620f, 600f), 10);

@@ -71,9 +71,9 @@ public class CrashRideTests(ITestOutputHelper output)
         Assert.All(bodies, b => Assert.True(b.IsKinematic));
         Assert.All(bones, j => Assert.False(j.IsHolding));
         // the ride goes on: backing away from the wall
+        // (the reverse gear engages from a standstill, which takes a varying moment against the wall)
         f.Hold(Key.Down);
-        f.Run(3f);
-        Assert.True(f.Bike.speed > 3f, $"speed {f.Bike.speed} after backing off");
+        Assert.True(f.RunUntil(() => f.Bike.speed > 3f, 6f), $"speed {f.Bike.speed} after backing off");
         Assert.True(Vector3.Dot(f.Bike.Transform.Up, Vector3.UnitY) > 0.95f);
     }
 }

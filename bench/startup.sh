@@ -5,6 +5,7 @@
 #
 #   bench/startup.sh [rounds] [-- extra dotnet publish arguments, for both programs]
 #   e.g. bench/startup.sh 10 -- -p:PublishReadyToRun=false
+# GAME_PUBLISH_ARGS adds publish arguments for the game alone, to measure a lever against the same floor.
 #
 # The game runs its default scene for 30 frames (--frames 30) with a data folder of its own.
 set -euo pipefail
@@ -17,7 +18,7 @@ trap 'rm -rf "$out"' EXIT
 
 publish() { dotnet publish "$1" -c Release -r linux-x64 --self-contained false -o "$2" -v quiet -nologo "${@:3}" >/dev/null; }
 publish bench/MotoStunt.BareWindow "$out/bare" "$@"
-publish src/MotoStunt.Desktop "$out/game" "$@"
+publish src/MotoStunt.Desktop "$out/game" "$@" ${GAME_PUBLISH_ARGS:-}
 dotnet build bench/MotoStunt.Bench -c Release -v quiet -nologo >/dev/null
 
 mkdir -p "$out/data"

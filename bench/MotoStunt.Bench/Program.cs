@@ -6,12 +6,24 @@ public static class Program
 {
     // dotnet run -c Release --project bench/MotoStunt.Bench -- --filter '*FrameLoop*'
     // the first bike's ride figures: dotnet run -c Release --project bench/MotoStunt.Bench -- --ride
+    // the first level headless with the scripted rider, as a multiple of real time: ... -- --headless-ride [rides]
+    // start-up time and memory against a bare window (builds both, runs under a virtual display): bench/startup.sh
     // the drawing benchmark needs a window: xrun -- dotnet run -c Release --project bench/MotoStunt.Bench -- --drawing
     public static void Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "--ride")
         {
             Environment.ExitCode = Bike.RideFigures.Run();
+            return;
+        }
+        if (args.Length > 0 && args[0] == "--headless-ride")
+        {
+            Environment.ExitCode = Level.HeadlessRide.Run(args);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "--startup")
+        {
+            Environment.ExitCode = Startup.StartupRace.Run(args);
             return;
         }
         if (args.Length > 0 && args[0] == "--drawing")

@@ -4,8 +4,11 @@ using MotoStunt.Engine;
 namespace MotoStunt.Bench.Core;
 
 /// <summary>
-/// The frame loop's own cost per frame with N behaviours that have empty per-frame hooks, against a plain
-/// loop calling the same number of delegates (the baseline).
+/// The frame loop's own cost per frame with N behaviours that have empty per-frame hooks, against a plain loop
+/// over a list of delegates, one bound to each of the same behaviours (the baseline: what the frame loop must
+/// cost no more than). SharedDelegate calls one and the same non-capturing delegate N times: the compiler sees
+/// a single target and leaves a type check and no call at all, touching none of the behaviours, so it is the
+/// floor of a loop rather than a delegate list; it stays for comparison with earlier figures.
 /// </summary>
 [MemoryDiagnoser]
 public class FrameLoopBench
@@ -13,13 +16,15 @@ public class FrameLoopBench
     sealed class Empty : Behaviour
     {
         protected internal override void OnUpdate() { }
+        public void Tick() { }
     }
 
     [Params(1000, 10000)]
     public int Behaviours;
 
     HeadlessHost host = null!;
-    Action[] plain = null!;
+    Action[] bound = null!;
+    Action[] shared = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -27,13 +32,16 @@ public class FrameLoopBench
         host = new HeadlessHost();
         host.Scenes.Register("Bench", _ => { });
         host.Load("Bench");
-        var list = new List<Action>();
+        var perBehaviour = new List<Action>();
+        var same = new List<Action>();
         for (int i = 0; i < Behaviours; i++)
         {
             var b = new SceneObject("b" + i).AddComponent<Empty>();
-            list.Add(() => { });
+            perBehaviour.Add(b.Tick);
+            same.Add(() => { });
         }
-        plain = list.ToArray();
+        bound = perBehaviour.ToArray();
+        shared = same.ToArray();
         host.RunFrames(5);
     }
 
@@ -41,9 +49,16 @@ public class FrameLoopBench
     public void Cleanup() => host.Dispose();
 
     [Benchmark(Baseline = true)]
-    public void PlainDelegates()
+    public void DelegateList()
     {
-        var p = plain;
+        var p = bound;
+        for (int i = 0; i < p.Length; i++) p[i]();
+    }
+
+    [Benchmark]
+    public void SharedDelegate()
+    {
+        var p = shared;
         for (int i = 0; i < p.Length; i++) p[i]();
     }
 

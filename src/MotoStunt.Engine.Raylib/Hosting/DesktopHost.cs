@@ -118,6 +118,9 @@ public sealed class DesktopHost : IDisposable
             limiter!.EndFrame();
             FramesRun++;
             done++;
+            // the start-up benchmark (bench/startup.py) times the first drawn frame by this line
+            if (FramesRun == 1 && Environment.GetEnvironmentVariable("MOTOSTUNT_FIRST_FRAME_PROBE") != null)
+                Console.WriteLine($"first frame {Stopwatch.GetTimestamp()}");
             long now = Stopwatch.GetTimestamp();
             FrameTimes?.Add((now - last) / (double)Stopwatch.Frequency);
             last = now;

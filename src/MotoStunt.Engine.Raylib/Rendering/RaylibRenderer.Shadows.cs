@@ -14,6 +14,13 @@ public sealed unsafe partial class RaylibRenderer
     readonly LitShader shadowShader = new(withShadows: true);
     bool shadowShaderFailed;
     readonly ShadowMap shadows = new();
+    // the static geometry as the shadow map draws it, and the batches it was merged from
+    List<EngineMesh> casters = new();
+    List<StaticBatch>? castersOf;
+    // this frame's moving casters merged, and the room they are merged in (grows, never shrinks)
+    readonly EngineMesh movingCasters = new("Shadow casters, moving") { IsDynamic = true };
+    Vector3[] movingCorners = new Vector3[4096];
+    int[] movingTriangles = new int[12288];
 
     /// <summary>
     /// Chooses the shader build (with shadows when the scene has a sun and the quality a shadow map), gives it
@@ -63,13 +70,17 @@ public sealed unsafe partial class RaylibRenderer
         UseCameraMatrices(lightView, lightProj);
         Rlgl.SetCullFace(0);   // cull the front faces
         var depthMaterial = shadows.DepthMaterial;
-        for (int i = 0; i < batches.Count; i++)
+        RefreshCasters();
+        for (int i = 0; i < casters.Count; i++)
         {
-            var b = batches[i];
-            if (b.Material.IsTransparent || !volume.Intersects(batchMin[i], batchMax[i])) continue;
-            DrawDepth(b.Mesh, depthMaterial, Matrix4x4.Identity, stats);
+            var c = casters[i];
+            if (!volume.Intersects(c.BoundsMin, c.BoundsMax)) { meshes.Keep(c, frame); continue; }
+            DrawDepth(c, depthMaterial, Matrix4x4.Identity, stats);
         }
+        // the moving casters (the bike, the rider) go into one mesh in world space, rebuilt each frame: a few
+        // thousand corners cost less to place than a draw call each
         var list = world.dynamicRenderers;
+        int v = 0, k = 0;
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
@@ -77,12 +88,48 @@ public sealed unsafe partial class RaylibRenderer
             if (mesh == null || !r.Visible || (r.SharedMaterial ?? EngineMaterial.Default).IsTransparent) continue;
             r.GetWorldBounds(out var lo, out var hi);
             if (!volume.Intersects(lo, hi)) continue;
-            DrawDepth(mesh, depthMaterial, r.Transform.LocalToWorldMatrix, stats);
+            var model = r.Transform.LocalToWorldMatrix;
+            if (v + mesh.VertexCount > GpuMeshes.MaxVertices) { DrawDepth(mesh, depthMaterial, model, stats); continue; }
+            AddMovingCaster(mesh, model, ref v, ref k);
+        }
+        if (v > 0)
+        {
+            movingCasters.SetVertices(movingCorners.AsSpan(0, v));
+            movingCasters.SetTriangles(movingTriangles.AsSpan(0, k));
+            DrawDepth(movingCasters, depthMaterial, Matrix4x4.Identity, stats);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);   // back faces again
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, GetRenderWidth(), GetRenderHeight());
+    }
+
+    /// <summary>Appends one moving caster's corners (in world space) and triangles to this frame's merged mesh.</summary>
+    void AddMovingCaster(EngineMesh mesh, Matrix4x4 model, ref int v, ref int k)
+    {
+        var src = mesh.Vertices;
+        var tri = mesh.Triangles;
+        if (v + src.Length > movingCorners.Length) Array.Resize(ref movingCorners, Math.Max(movingCorners.Length * 2, v + src.Length));
+        if (k + tri.Length > movingTriangles.Length) Array.Resize(ref movingTriangles, Math.Max(movingTriangles.Length * 2, k + tri.Length));
+        for (int j = 0; j < src.Length; j++) movingCorners[v + j] = Vector3.Transform(src[j], model);
+        // a mirroring scale turns the winding inside out, and the map culls by winding: swap two corners back
+        bool mirrored = model.GetDeterminant() < 0f;
+        for (int j = 0; j + 2 < tri.Length; j += 3)
+        {
+            movingTriangles[k++] = tri[j] + v;
+            movingTriangles[k++] = (mirrored ? tri[j + 2] : tri[j + 1]) + v;
+            movingTriangles[k++] = (mirrored ? tri[j + 1] : tri[j + 2]) + v;
+        }
+        v += src.Length;
+    }
+
+    /// <summary>Merges the static batches' opaque geometry per area for the shadow map, once per set of batches.</summary>
+    void RefreshCasters()
+    {
+        if (castersOf == batches) return;
+        for (int i = 0; i < casters.Count; i++) meshes.Forget(casters[i]);
+        casters = ShadowCasters.Build(batches);
+        castersOf = batches;
     }
 
     void DrawDepth(EngineMesh mesh, RlMaterial depthMaterial, Matrix4x4 model, RenderStats stats)

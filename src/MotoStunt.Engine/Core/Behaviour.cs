@@ -12,6 +12,7 @@ public abstract class Behaviour : Component
     internal bool live;          // created, enabled, active in hierarchy and not destroyed
     internal bool started;
     internal bool startQueued;
+    internal bool joinQueued;
     internal HookFlags hooks;
     internal int[] slots = { -1, -1, -1, -1, -1 };
 

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace MotoStunt.Engine;
 
 /// <summary>
@@ -8,8 +10,11 @@ public sealed class Runtime : IDisposable
 {
     [ThreadStatic] static Runtime? current;
 
-    readonly BehaviourList updates = new(0), fixedUpdates = new(1), lateUpdates = new(2), guis = new(3), markers = new(4);
+    readonly BehaviourList updates = new(0, true), fixedUpdates = new(1, true), lateUpdates = new(2, true), guis = new(3, true);
+    // the debug view's markers show from the moment a behaviour is enabled, started or not
+    readonly BehaviourList markers = new(4, false);
     readonly List<Behaviour> pendingStarts = new();
+    readonly List<Behaviour> pendingJoins = new();
     readonly List<Behaviour> startBatch = new();
     readonly List<(SceneObject? Obj, Component? Comp, double Due)> destroyQueue = new();
     readonly List<SceneObject> builtRoots = new();
@@ -103,13 +108,7 @@ public sealed class Runtime : IDisposable
         {
             Clock.FixedAccumulator -= fdt;
             Clock.InFixedStep = true;
-            for (int i = 0; i < fixedUpdates.Count; i++)
-            {
-                var b = fixedUpdates[i];
-                if (b == null || !b.started || !b.live) continue;
-                try { b.OnFixedUpdate(); } catch (Exception e) { ReportHookException(b, "OnFixedUpdate", e); }
-            }
-            fixedUpdates.Compact();
+            RunFixedUpdates();
             StepSystems(Scenes.ActiveScene, fdt);
             StepSystems(Scenes.Persistent, fdt);
             Clock.InFixedStep = false;
@@ -118,31 +117,20 @@ public sealed class Runtime : IDisposable
 
         // 3. first-frame calls still due, then per-frame calls
         RunStarts();
-        for (int i = 0; i < updates.Count; i++)
-        {
-            var b = updates[i];
-            if (b == null || !b.started || !b.live) continue;
-                try { b.OnUpdate(); } catch (Exception e) { ReportHookException(b, "OnUpdate", e); }
-        }
-        updates.Compact();
+        RunUpdates();
 
         // 4. timed sequences and delayed calls
         Sequences.Resume();
         DelayedCalls.Run();
 
         // 5. after-frame calls, then drawing
-        for (int i = 0; i < lateUpdates.Count; i++)
-        {
-            var b = lateUpdates[i];
-            if (b == null || !b.started || !b.live) continue;
-                try { b.OnLateUpdate(); } catch (Exception e) { ReportHookException(b, "OnLateUpdate", e); }
-        }
-        lateUpdates.Compact();
+        RunLateUpdates();
         for (int i = 0; i < engineSystems.Count; i++) engineSystems[i].LateFrame(this);
         Renderer?.Render(this);
 
         // 6. end of frame
         RunDestroys();
+        CompactHookLists();
         Scenes.EndOfFrame();
         Store.Commit();
         Input.EndFrame();
@@ -151,22 +139,136 @@ public sealed class Runtime : IDisposable
     /// <summary>Calls every live behaviour's GUI hook; the renderer calls this inside its drawing.</summary>
     public void RunGuiPass()
     {
-        for (int i = 0; i < guis.Count; i++)
+        JoinPending();
+        var list = guis.Items;
+        int n = guis.Length, i = 0;
+        while (i < n)
         {
-            var b = guis[i];
-            if (b != null && b.started && b.live) Guard(b, "OnGui", static x => ((Behaviour)x).OnGui());
+            try { WalkGui(list, ref i, n); }
+            catch (Exception e) { ReportHookException(list[i++], "OnGui", e); }
         }
-        guis.Compact();
     }
 
     /// <summary>Calls every live behaviour's editor-marker hook; only the debug view does this.</summary>
     public void RunMarkerPass(IMarkerDrawer drawer)
     {
-        for (int i = 0; i < markers.Count; i++)
+        JoinPending();
+        var list = markers.Items;
+        int n = markers.Length, i = 0;
+        while (i < n)
         {
-            var b = markers[i];
-            if (b != null && b.live) Guard(b, "OnDrawMarkers", drawer, static (x, d) => ((Behaviour)x).OnDrawMarkers(d));
+            try { WalkMarkers(list, ref i, n, drawer); }
+            catch (Exception e) { ReportHookException(list[i++], "OnDrawMarkers", e); }
         }
+    }
+
+    // The passes of every frame. A behaviour that leaves during a pass leaves an empty slot behind, so a walk
+    // calls every entry without checks. Each walk sits in a method of its own, outside the try: a loop inside
+    // a try keeps its counter in memory, which costs as much as the calls. The walk notes where it is in the
+    // caller's counter, so after a faulty hook the pass picks up at the next entry.
+
+    void RunFixedUpdates()
+    {
+        JoinPending();
+        var list = fixedUpdates.Items;
+        int n = fixedUpdates.Length, i = 0;
+        while (i < n)
+        {
+            try { WalkFixedUpdates(list, ref i, n); }
+            catch (Exception e) { ReportHookException(list[i++], "OnFixedUpdate", e); }
+        }
+    }
+
+    void RunUpdates()
+    {
+        JoinPending();
+        var list = updates.Items;
+        int n = updates.Length, i = 0;
+        while (i < n)
+        {
+            try { WalkUpdates(list, ref i, n); }
+            catch (Exception e) { ReportHookException(list[i++], "OnUpdate", e); }
+        }
+    }
+
+    void RunLateUpdates()
+    {
+        JoinPending();
+        var list = lateUpdates.Items;
+        int n = lateUpdates.Length, i = 0;
+        while (i < n)
+        {
+            try { WalkLateUpdates(list, ref i, n); }
+            catch (Exception e) { ReportHookException(list[i++], "OnLateUpdate", e); }
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static void WalkFixedUpdates(Behaviour[] list, ref int at, int n)
+    {
+        var walk = new ReadOnlySpan<Behaviour>(list, 0, n);
+        for (int i = at; i < walk.Length; i++) { at = i; walk[i].OnFixedUpdate(); }
+        at = n;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static void WalkUpdates(Behaviour[] list, ref int at, int n)
+    {
+        var walk = new ReadOnlySpan<Behaviour>(list, 0, n);
+        for (int i = at; i < walk.Length; i++) { at = i; walk[i].OnUpdate(); }
+        at = n;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static void WalkLateUpdates(Behaviour[] list, ref int at, int n)
+    {
+        var walk = new ReadOnlySpan<Behaviour>(list, 0, n);
+        for (int i = at; i < walk.Length; i++) { at = i; walk[i].OnLateUpdate(); }
+        at = n;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static void WalkGui(Behaviour[] list, ref int at, int n)
+    {
+        var walk = new ReadOnlySpan<Behaviour>(list, 0, n);
+        for (int i = at; i < walk.Length; i++) { at = i; walk[i].OnGui(); }
+        at = n;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static void WalkMarkers(Behaviour[] list, ref int at, int n, IMarkerDrawer drawer)
+    {
+        var walk = new ReadOnlySpan<Behaviour>(list, 0, n);
+        for (int i = at; i < walk.Length; i++) { at = i; walk[i].OnDrawMarkers(drawer); }
+        at = n;
+    }
+
+    /// <summary>Puts the behaviours enabled or started since the last pass into the hook lists they belong to.</summary>
+    void JoinPending()
+    {
+        if (pendingJoins.Count == 0) return;
+        for (int k = 0; k < pendingJoins.Count; k++)
+        {
+            var b = pendingJoins[k];
+            b.joinQueued = false;
+            if (!b.live) continue;
+            var h = b.hooks;
+            if ((h & HookFlags.Markers) != 0) markers.Add(b);
+            if (!b.started) continue;
+            if ((h & HookFlags.FixedUpdate) != 0) fixedUpdates.Add(b);
+            if ((h & HookFlags.Update) != 0) updates.Add(b);
+            if ((h & HookFlags.LateUpdate) != 0) lateUpdates.Add(b);
+            if ((h & HookFlags.Gui) != 0) guis.Add(b);
+        }
+        pendingJoins.Clear();
+    }
+
+    void CompactHookLists()
+    {
+        fixedUpdates.Compact();
+        updates.Compact();
+        lateUpdates.Compact();
+        guis.Compact();
         markers.Compact();
     }
 
@@ -188,6 +290,7 @@ public sealed class Runtime : IDisposable
             if (b.started || !b.live) continue;
             b.started = true;
             Guard(b, "OnStart", static x => ((Behaviour)x).OnStart());
+            if ((b.hooks & ~HookFlags.Markers) != 0) QueueJoin(b);
         }
         startBatch.Clear();
     }
@@ -201,11 +304,29 @@ public sealed class Runtime : IDisposable
             b.startQueued = true;
             pendingStarts.Add(b);
         }
-        if ((b.hooks & HookFlags.Update) != 0) updates.Add(b);
-        if ((b.hooks & HookFlags.FixedUpdate) != 0) fixedUpdates.Add(b);
-        if ((b.hooks & HookFlags.LateUpdate) != 0) lateUpdates.Add(b);
-        if ((b.hooks & HookFlags.Gui) != 0) guis.Add(b);
-        if ((b.hooks & HookFlags.Markers) != 0) markers.Add(b);
+        var h = b.hooks;
+        if (h == HookFlags.None) return;
+        if (!b.started)
+        {
+            // one not yet started joins the lists after its first-frame call; only the markers show before
+            if ((h & HookFlags.Markers) != 0) QueueJoin(b);
+            return;
+        }
+        // enabled again in the frame it was disabled: back into its own places at once, so it keeps its order;
+        // otherwise it joins at the end of the lists before the next pass
+        bool placed = ((h & HookFlags.FixedUpdate) == 0 || fixedUpdates.Restore(b))
+                      & ((h & HookFlags.Update) == 0 || updates.Restore(b))
+                      & ((h & HookFlags.LateUpdate) == 0 || lateUpdates.Restore(b))
+                      & ((h & HookFlags.Gui) == 0 || guis.Restore(b))
+                      & ((h & HookFlags.Markers) == 0 || markers.Restore(b));
+        if (!placed) QueueJoin(b);
+    }
+
+    void QueueJoin(Behaviour b)
+    {
+        if (b.joinQueued) return;
+        b.joinQueued = true;
+        pendingJoins.Add(b);
     }
 
     internal void Unregister(Behaviour b)

@@ -52,6 +52,7 @@ public sealed partial class PhysicsWorld : ISceneSystem, ISceneBound
             AllowDeactivation = false,
             SubstepCount = 2,
         };
+        ShrinkPairSet(world);
         defaultNarrowFilter = world.NarrowPhaseFilter;
         world.NarrowPhaseFilter = new NarrowFilter(this);
         world.BroadPhaseFilter = new BroadFilter(this);
@@ -94,5 +95,6 @@ public sealed partial class PhysicsWorld : ISceneSystem, ISceneBound
         pairs.Clear();
         triangleColliders = 0;
         world.Clear();
+        ShrinkPairSet(world);
     }
 }

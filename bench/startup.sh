@@ -1,0 +1,27 @@
+#!/usr/bin/env bash
+# Start-up time and memory of the built game against a bare window of our own (same runtime, same window
+# library, same size, one cleared frame): builds both the same way, then starts them in turn under a virtual
+# X screen of 1280x720 and prints the medians of the first drawn frame and the peak memory, and the ratios.
+#
+#   bench/startup.sh [rounds] [-- extra dotnet publish arguments, for both programs]
+#   e.g. bench/startup.sh 10 -- -p:PublishReadyToRun=false
+# GAME_PUBLISH_ARGS adds publish arguments for the game alone, to measure a lever against the same floor.
+#
+# The game runs its default scene for 30 frames (--frames 30) with a data folder of its own.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+rounds=${1:-10}
+shift || true
+[ "${1:-}" = "--" ] && shift
+out=$(mktemp -d /tmp/motostunt-startup.XXXXXX)
+trap 'rm -rf "$out"' EXIT
+
+publish() { dotnet publish "$1" -c Release -r linux-x64 --self-contained false -o "$2" -v quiet -nologo "${@:3}" >/dev/null; }
+publish bench/MotoStunt.BareWindow "$out/bare" "$@"
+publish src/MotoStunt.Desktop "$out/game" "$@" ${GAME_PUBLISH_ARGS:-}
+dotnet build bench/MotoStunt.Bench -c Release -v quiet -nologo >/dev/null
+
+mkdir -p "$out/data"
+xvfb-run -a -s "-screen 0 1280x720x24" \
+  dotnet bench/MotoStunt.Bench/bin/Release/net10.0/MotoStunt.Bench.dll --startup \
+  "$out/bare/MotoStunt.BareWindow" "$out/game/MotoStunt" "$rounds" --frames 30 --data-dir "$out/data"

@@ -21,6 +21,7 @@ public sealed class CommandLine
           --fullscreen        start in full screen (F11 switches while playing)
           --quality N         drawing quality: 0 low, 1 medium, 2 high (default 1)
           --gizmos            debug view: draw the editor markers (wheels, rays, volumes)
+          --fixed-clock       development: the clock steps 1/60 s per drawn frame, so --frames N is the same moment every run
           --help              show this help
         """;
 
@@ -33,6 +34,7 @@ public sealed class CommandLine
     public bool Fullscreen { get; private set; }
     public int? Quality { get; private set; }
     public bool Gizmos { get; private set; }
+    public bool FixedClock { get; private set; }
     public bool Help { get; private set; }
 
     /// <summary>Reads the options; on a bad one returns null and sets <paramref name="error"/> to a line saying what is wrong.</summary>
@@ -53,6 +55,9 @@ public sealed class CommandLine
                     break;
                 case "--gizmos":
                     c.Gizmos = true;
+                    break;
+                case "--fixed-clock":
+                    c.FixedClock = true;
                     break;
                 case "--scene":
                     if (!Value(args, ref i, a, out var scene, ref error)) return null;

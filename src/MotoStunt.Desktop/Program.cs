@@ -30,6 +30,7 @@ public static class Program
             Frames = options.Frames,
             ScreenshotPath = options.Screenshot,
             Markers = options.Gizmos,
+            FixedFrameTime = options.FixedClock ? 1f / 60f : 0f,
         };
         using var host = new DesktopHost(runtime, window);
         if (!host.Open()) return 1;

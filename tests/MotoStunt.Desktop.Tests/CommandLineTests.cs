@@ -8,6 +8,7 @@ public class CommandLineTests
     [InlineData(0, "--screenshot FILE", "-h")]
     [InlineData(0, "Scenes: GamePlay, LoadingScene, Summer1, Summer2, Summer3, Antum1, Antum2, Antum3, Winter1, Winter2, Winter3.", "--help")]
     [InlineData(0, "Development scenes: GamePlayRun, ", "--help")]
+    [InlineData(0, "--fixed-clock", "--help")]
     [InlineData(2, "unknown option '--bogus'", "--bogus")]
     [InlineData(2, "unknown option 'Sandbox'", "Sandbox")]
     [InlineData(2, "--frames needs a value", "--frames")]
@@ -30,6 +31,7 @@ public class CommandLineTests
     [Theory]
     [InlineData("--scene", "Sandbox", "--frames", "3")]
     [InlineData("--scene", "GamePlay")]
+    [InlineData("--fixed-clock", "--frames", "10")]
     [InlineData]
     public void A_good_command_line_lets_the_game_start(params string[] args)
     {

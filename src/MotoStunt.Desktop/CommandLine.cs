@@ -24,6 +24,7 @@ public sealed class CommandLine
                               display's refresh rate, else 60; 0 draws as fast as it can)
           --gizmos            debug view: draw the editor markers (wheels, rays, volumes)
           --script FILE       play the steps in FILE (clicks, keys, checks) and quit after the last
+          --fixed-clock       development: the clock steps 1/60 s per drawn frame, so --frames N is the same moment every run
           --help              show this help
         """;
 
@@ -40,6 +41,7 @@ public sealed class CommandLine
     public const int MaxFramesPerSecond = 1000;
     public bool Gizmos { get; private set; }
     public string? Script { get; private set; }
+    public bool FixedClock { get; private set; }
     public bool Help { get; private set; }
 
     /// <summary>Reads the options; on a bad one returns null and sets <paramref name="error"/> to a line saying what is wrong.</summary>
@@ -60,6 +62,9 @@ public sealed class CommandLine
                     break;
                 case "--gizmos":
                     c.Gizmos = true;
+                    break;
+                case "--fixed-clock":
+                    c.FixedClock = true;
                     break;
                 case "--scene":
                     if (!Value(args, ref i, a, out var scene, ref error)) return null;

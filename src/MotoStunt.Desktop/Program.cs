@@ -46,6 +46,7 @@ public static class Program
             ScreenshotPath = options.Screenshot,
             Markers = options.Gizmos,
             FramesPerSecond = options.FramesPerSecond,
+            FixedFrameTime = options.FixedClock ? 1f / 60f : 0f,
         };
         using var host = new DesktopHost(runtime, window);
         if (!host.Open()) return 1;

@@ -8,6 +8,7 @@ public class CommandLineTests
     [InlineData(0, "--screenshot FILE", "-h")]
     [InlineData(0, "Scenes: Startup, MainMenu, RiderSelection, CarShop, LevelSelection, GamePlay, LoadingScene, Summer1, Summer2, Summer3, Antum1, Antum2, Antum3, Winter1, Winter2, Winter3.", "--help")]
     [InlineData(0, "Development scenes: GamePlayRun, ", "--help")]
+    [InlineData(0, "--fixed-clock", "--help")]
     [InlineData(2, "unknown option '--bogus'", "--bogus")]
     [InlineData(2, "unknown option 'Sandbox'", "Sandbox")]
     [InlineData(2, "--frames needs a value", "--frames")]
@@ -35,6 +36,7 @@ public class CommandLineTests
     [InlineData("--scene", "GamePlay")]
     [InlineData("--fps", "0")]
     [InlineData("--fps", "30", "--frames", "10")]
+    [InlineData("--fixed-clock", "--frames", "10")]
     [InlineData]
     public void A_good_command_line_lets_the_game_start(params string[] args)
     {

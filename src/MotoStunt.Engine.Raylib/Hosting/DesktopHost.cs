@@ -114,7 +114,7 @@ public sealed class DesktopHost : IDisposable
             if (options.ScreenshotPath != null && options.Frames >= 0 && FramesRun == options.Frames - 1)
                 Renderer.CapturePath = options.ScreenshotPath;
             runtime.MakeCurrent();
-            runtime.Frame(GetFrameTime());
+            runtime.Frame(options.FixedFrameTime > 0f ? options.FixedFrameTime : GetFrameTime());
             limiter!.EndFrame();
             FramesRun++;
             done++;

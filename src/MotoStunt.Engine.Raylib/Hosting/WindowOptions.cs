@@ -19,4 +19,6 @@ public sealed class WindowOptions
     public string? ScreenshotPath { get; set; }
     /// <summary>Draw the editor markers (debug view).</summary>
     public bool Markers { get; set; }
+    /// <summary>Step the clock by this many seconds per drawn frame instead of the real frame time (repeatable runs); 0 uses the real time.</summary>
+    public float FixedFrameTime { get; set; }
 }

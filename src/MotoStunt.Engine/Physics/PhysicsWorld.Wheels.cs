@@ -27,7 +27,11 @@ public sealed partial class PhysicsWorld
             distance = rh.Distance;
             w.grounded = true;
             w.hit.Point = rh.Point;
-            w.hit.Normal = rh.Normal == Vector3.Zero ? up : rh.Normal;
+            // a ray that meets a step's face just below its top (the body pitched, the mount at the face) is at the step's
+            // corner: the wheel rests on the corner, not on the face. Taken as ground, the face's normal would make the
+            // ray's length change as fast as the bike runs at the face (the damper's compression speed), and the damper
+            // alone would throw the bike metres into the air
+            w.hit.Normal = rh.Normal == Vector3.Zero || Vector3.Dot(rh.Normal, up) < FaceHitCosine ? up : rh.Normal;
             w.hit.Collider = rh.Collider;
             w.centerDistance = Math.Clamp(distance - radius, 0f, travel);
             return true;
@@ -38,6 +42,9 @@ public sealed partial class PhysicsWorld
         w.centerDistance = travel;
         return false;
     }
+
+    /// <summary>A ground ray's hit whose normal lies more than 60° off the body's up axis is on a face, not on ground.</summary>
+    const float FaceHitCosine = 0.5f;
 
     void StepWheels(float dt)
     {
@@ -82,7 +89,7 @@ public sealed partial class PhysicsWorld
         {
             if (world.NarrowPhaseFilter is not TyreContactFilter) world.NarrowPhaseFilter = new TyreContactFilter(world.NarrowPhaseFilter);
             if (world.BroadPhaseFilter is not TyreBroadFilter) world.BroadPhaseFilter = new TyreBroadFilter(world.BroadPhaseFilter);
-            w.tyre = new TyreShape(radius);
+            w.tyre = new TyreShape(radius, w);
             jb.AddShape(w.tyre, MassInertiaUpdateMode.Preserve);
             tyreShapes.Add(w.tyre.ShapeId);
             if (tyreBodies.Add(jb)) jb.BeginCollide += NewTyreContact;

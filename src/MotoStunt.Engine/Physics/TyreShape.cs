@@ -11,7 +11,14 @@ namespace MotoStunt.Engine;
 /// </summary>
 internal sealed class TyreShape : TransformedShape
 {
-    public TyreShape(float radius) : base(new SphereShape(radius), JVector.Zero, JMatrix.Identity) => Radius = radius;
+    public TyreShape(float radius, PhysicsWheel wheel) : base(new SphereShape(radius), JVector.Zero, JMatrix.Identity)
+    {
+        Radius = radius;
+        Wheel = wheel;
+    }
 
     public float Radius { get; }
+
+    /// <summary>The wheel this tyre belongs to (its suspension says where the axle hangs below the sphere).</summary>
+    public PhysicsWheel Wheel { get; }
 }

@@ -31,6 +31,7 @@ public sealed partial class BikeControl
         if (bikeSetting.automaticGear) NeutralGear = false;
         body = GetComponent<RigidBody>()!;
         SteerRotation = bikeSetting.bikeSteer!.Transform.LocalRotation;
+        RecordWheeliePose();
         var cw = bikeWheels.wheels;
         wheels = new WheelComponent[2];
         wheels[0] = SetWheelComponent(cw.wheelFront!, cw.AxleFront!, false, bikeSetting.maxSteerAngle);

@@ -32,6 +32,7 @@ public sealed partial class BikeControl
         {
             mainBody.Transform.LocalRotation = Quaternion.Identity;
             Wheelie = 0f;
+            PoseWheelie(Quaternion.Identity);
             return;
         }
         float roll = Transform.EulerAngles.Z;
@@ -44,6 +45,7 @@ public sealed partial class BikeControl
         deltaRotation2 = MathUtil.Euler(0f, 0f, flipRotate - z);
         body.MoveRotation(body.Rotation * deltaRotation2);
         mainBody.Transform.LocalRotation = deltaRotation1;
+        PoseWheelie(MathUtil.Euler(0f, 0f, flipRotate - z + MotorRotation));
     }
 
     protected override void OnFixedUpdate()

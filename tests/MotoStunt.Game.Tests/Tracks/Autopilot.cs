@@ -119,7 +119,8 @@ public sealed class Autopilot : IDisposable
         else if (v >= target) throttle = false;
         // no throttle in the air either: a rear wheel spun up in flight pitches the bike
         Set(Key.Up, throttle && !air && (MathF.Abs(err) < 8f || v < 15f));
-        Set(Key.Down, v > target + 6f);
+        // nor the brake: a rear wheel stopped in flight drops the nose (off the crest of a descent, onto the front wheel)
+        Set(Key.Down, v > target + 6f && !air);
         // a bike on its side or back, or stuck, is put back on its wheels with the reset key (G), as a rider would
         stuck = bike.Transform.Up.Y < 0.5f || (v < 2f && Time.SinceLevelLoad > 3f) ? stuck + Frame : 0f;
         bool reset = stuck > StuckSeconds;

@@ -41,6 +41,8 @@ public static class SceneCatalogue
 
     public static void RegisterAll(SceneManager scenes)
     {
+        // the data assets the scenes load by name
+        Catalogue.BikeCatalogue.Register();
         foreach (var (name, build) in Game) scenes.Register(name, build);
         foreach (var (name, build) in Development) scenes.Register(name, build);
     }

@@ -6,6 +6,8 @@ using MotoStunt.Engine.UI;
 using MotoStunt.Game.Bike;
 using MotoStunt.Game.Content;
 using MotoStunt.Game.Content.Catalogue;
+using MotoStunt.Game.Content.Pieces;
+using MotoStunt.Game.Content.Tracks;
 using MotoStunt.Game.Level;
 using MotoStunt.Game.Presentation;
 using MotoStunt.Game.Progress;
@@ -106,5 +108,31 @@ public class ShippedCatalogueTests
         Assert.Equal(LevelRig.NoBikesTitle, SceneObject.Find("Level Title")!.GetComponent<TextLabel>()!.Text);
         Assert.Equal(fault, SceneObject.Find("Level Skill")!.GetComponent<TextLabel>()!.Text);
         Assert.True(Log.Contains(fault, LogLevel.Error));
+    }
+
+    [Fact]
+    public void Each_bike_s_price_is_earned_by_finishing_levels_in_order_the_dearer_ones_later()
+    {
+        // a finished level pays 1000 plus the coins collected on it; count every coin of its track
+        var pay = Enumerable.Range(0, LevelLibrary.LevelCount).Select(i =>
+            1000 + LootTemplates.CoinValue * LevelLibrary.Load(i).Level!.Pieces.OfType<CoinRowPiece>().Sum(r => r.Count)).ToArray();
+        int LevelsFor(int price)
+        {
+            int sum = 0;
+            for (int n = 0; n < pay.Length; n++)
+                if ((sum += pay[n]) >= price) return n + 1;
+            return int.MaxValue;
+        }
+        var c = Catalogue;
+        var prices = c.vehicles.Skip(1).Select(v => v.price).ToArray();
+        Assert.Equal(prices.Order(), prices);
+        Assert.True(prices.Distinct().Count() == prices.Length, "two bikes at one price");
+        // the first bike to buy comes within a handful of levels, the dearest before the last level
+        Assert.InRange(LevelsFor(prices[0]), 2, 5);
+        Assert.InRange(LevelsFor(prices[^1]), 10, LevelLibrary.LevelCount);
+        // the level-5 unlock is a gift: it costs more than the five levels before it pay
+        Assert.True(c.Entry(PlayerVehicles.LevelUnlockEntry)!.price > pay.Take(5).Sum());
+        // buying every bike (the unlock given away) takes at most the whole game's pay
+        Assert.True(prices.Sum() - c.Entry(PlayerVehicles.LevelUnlockEntry)!.price <= pay.Sum());
     }
 }

@@ -25,6 +25,7 @@ public static class SceneCatalogue
         (FlatTrackScene.FinishRunName, FlatTrackScene.BuildFinishRun),
         (FlatTrackScene.FailRunName, FlatTrackScene.BuildFailRun),
         (Sandbox.Name, Sandbox.Build),
+        (BikeLineUp.Name, BikeLineUp.Build),
         (RiderShowcase.SeatedName, RiderShowcase.BuildSeated),
         (RiderShowcase.LeanName, RiderShowcase.BuildLean),
         (RiderShowcase.CrashName, RiderShowcase.BuildCrash),

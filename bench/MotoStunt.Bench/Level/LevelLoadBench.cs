@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
 using MotoStunt.Engine;
 using MotoStunt.Game.Content;
 using MotoStunt.Game.Content.Dev;
@@ -12,7 +13,8 @@ namespace MotoStunt.Bench.Level;
 ///   dotnet run -c Release --project bench/MotoStunt.Bench -- --filter '*LevelLoad*'
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(launchCount: 1, warmupCount: 2, iterationCount: 6)]
+// thirty levels side by side: a short run of fixed size, enough for ratios of thousands
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 2, iterationCount: 8, invocationCount: 32)]
 public class LevelLoadBench
 {
     const string Empty = "Empty";

@@ -44,7 +44,4 @@ public sealed class PlayerVehicles
         for (int i = 0; i < t.Length; i++) t[i] = vehicles[i].playerVehicle!;
         return t;
     }
-
-    /// <summary>Forgets the cached catalogue so the next use loads it again (tests).</summary>
-    public static void Forget() => Volatile.Write(ref instace, null);
 }

@@ -8,6 +8,8 @@ public static class Program
     // the first bike's ride figures: dotnet run -c Release --project bench/MotoStunt.Bench -- --ride
     // the first level headless with the scripted rider, as a multiple of real time: ... -- --headless-ride [rides]
     // start-up time and memory against a bare window (builds both, runs under a virtual display): bench/startup.sh
+    // loading each level against the empty scene: dotnet run -c Release --project bench/MotoStunt.Bench -- --filter '*LevelLoad*'
+    // draw calls of every level (a window): xrun -- dotnet run -c Release --project bench/MotoStunt.Bench -- --level-draws
     // the drawing benchmark needs a window: xrun -- dotnet run -c Release --project bench/MotoStunt.Bench -- --drawing
     public static void Main(string[] args)
     {
@@ -24,6 +26,11 @@ public static class Program
         if (args.Length > 0 && args[0] == "--startup")
         {
             Environment.ExitCode = Startup.StartupRace.Run(args);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "--level-draws")
+        {
+            Environment.ExitCode = Drawing.LevelDrawCalls.Run(args);
             return;
         }
         if (args.Length > 0 && args[0] == "--drawing")

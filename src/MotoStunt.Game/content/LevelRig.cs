@@ -2,9 +2,11 @@ using System.Numerics;
 using MotoStunt.Engine;
 using MotoStunt.Engine.Rendering;
 using MotoStunt.Engine.UI;
+using MotoStunt.Game.Content.Catalogue;
 using MotoStunt.Game.Content.Tracks;
 using MotoStunt.Game.Level;
 using MotoStunt.Game.Loot;
+using MotoStunt.Game.Progress;
 
 namespace MotoStunt.Game.Content;
 
@@ -16,12 +18,32 @@ namespace MotoStunt.Game.Content;
 /// </summary>
 public static class LevelRig
 {
-    /// <summary>The bikes by catalogue index, until the catalogue is a data file of its own.</summary>
-    public static Template[] Vehicles => [BikeTemplates.First, BikeTemplates.Police];
+    /// <summary>The bikes by catalogue index, as the vehicle catalogue "PlayerVehicles" holds them (empty while it cannot be read).</summary>
+    public static Template[] Vehicles
+    {
+        get
+        {
+            BikeCatalogue.Register();
+            return PlayerVehicles.Instance?.Templates() ?? [];
+        }
+    }
+
+    /// <summary>Title shown over the catalogue's error when no bike can be ridden.</summary>
+    public const string NoBikesTitle = "The bikes could not be loaded";
 
     /// <param name="levelIndex">A level to play whatever the store says (development scenes); null: the stored one.</param>
-    public static LevelManager Build(Scene scene, int? levelIndex = null)
+    public static LevelManager Build(Scene scene, int? levelIndex = null) => Build(scene, levelIndex, ShippedBikes);
+
+    static (Template[] Bikes, string? Fault) ShippedBikes()
     {
+        var bikes = Vehicles;
+        return (bikes, bikes.Length == 0 ? BikeCatalogue.Fault ?? "the vehicle catalogue holds no bikes" : null);
+    }
+
+    /// <summary>The rig with the bikes <paramref name="bikes"/> gives; with none, the level shows why instead of a bike.</summary>
+    internal static LevelManager Build(Scene scene, int? levelIndex, Func<(Template[] Bikes, string? Fault)> bikes)
+    {
+        var (vehicles, fault) = bikes();
         LevelSurroundings.Build(scene);
         var hud = LevelScreens.Hud("");
         var gm = new SceneObject("GameManager").AddComponent(new GameManager
@@ -67,14 +89,22 @@ public static class LevelRig
         var title = hud.SceneObject.Transform.FindDeep("Level Title")?.SceneObject.GetComponent<TextLabel>();
         var manager = managerObject.AddComponent(new LevelManager
         {
-            vehicles = Vehicles,
+            vehicles = vehicles,
             cashPrefeb = Celebration.Cash,
             fireWork = Celebration.FireWork,
-            levelTitle = title,
-            levelSkill = skill,
+            // with no bike the labels say why, not which level
+            levelTitle = vehicles.Length == 0 ? null : title,
+            levelSkill = vehicles.Length == 0 ? null : skill,
             storedLevel = levelIndex == null,
             levelNum = levelIndex ?? 0,
         });
+        if (vehicles.Length == 0)
+        {
+            // nothing to ride: the level stands still and says what is wrong with the catalogue
+            if (title != null) title.Text = NoBikesTitle;
+            skill.Text = fault ?? "";
+            Log.Error(NoBikesTitle + ": " + fault);
+        }
         new SceneObject("MissionManager").AddComponent<MissionManager>();
         // the tyre marks every physics wheel leaves on the track
         SkidmarkLayer.Build();

@@ -30,6 +30,7 @@ public static class SceneCatalogue
         (FlatTrackScene.FinishRunName, FlatTrackScene.BuildFinishRun),
         (FlatTrackScene.FailRunName, FlatTrackScene.BuildFailRun),
         (Sandbox.Name, Sandbox.Build),
+        (BikeLineUp.Name, BikeLineUp.Build),
         (RiderShowcase.SeatedName, RiderShowcase.BuildSeated),
         (RiderShowcase.LeanName, RiderShowcase.BuildLean),
         (RiderShowcase.CrashName, RiderShowcase.BuildCrash),
@@ -46,6 +47,8 @@ public static class SceneCatalogue
 
     public static void RegisterAll(SceneManager scenes)
     {
+        // the data assets the scenes load by name
+        Catalogue.BikeCatalogue.Register();
         foreach (var (name, build) in Game) scenes.Register(name, build);
         foreach (var (name, build) in Development) scenes.Register(name, build);
     }

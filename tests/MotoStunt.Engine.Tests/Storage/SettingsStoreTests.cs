@@ -177,12 +177,18 @@ public class SettingsStoreTests
         store.SetInt("key 7", 7);
         store.GetInt("key 7");
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 0; frame < 10_000; frame++)
+        void Frames()
         {
-            if (resetsUnchangedValues) store.SetInt("key 7", 7);
-            store.Commit();
+            for (int frame = 0; frame < 10_000; frame++)
+            {
+                if (resetsUnchangedValues) store.SetInt("key 7", 7);
+                store.Commit();
+            }
         }
+        // a first round lets the runtime settle its compiled code, which a busy machine may finish mid-loop
+        Frames();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);

@@ -28,11 +28,13 @@ public class LevelSetupTests
     {
         // stored level, stored bike: the level played, the bike ridden, the warnings logged
         { null, null, 0, BikeTemplates.FirstBikeName, 0 },
-        { 7, 1, 7, BikeTemplates.PoliceBikeName, 0 },
+        { 7, 4, 7, BikeTemplates.PoliceBikeName, 0 },
+        { 12, 1, 12, "DirtBike", 0 },
         { 29, 0, 29, BikeTemplates.FirstBikeName, 0 },
         { 30, 0, 0, BikeTemplates.FirstBikeName, 1 },
-        { -3, 1, 0, BikeTemplates.PoliceBikeName, 1 },
+        { -3, 4, 0, BikeTemplates.PoliceBikeName, 1 },
         { 4, 9, 4, BikeTemplates.FirstBikeName, 1 },
+        { 4, 5, 4, BikeTemplates.FirstBikeName, 1 },
         { 99, -1, 0, BikeTemplates.FirstBikeName, 2 },
     };
 

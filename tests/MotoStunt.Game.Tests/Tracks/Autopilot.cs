@@ -34,12 +34,18 @@ public sealed class Autopilot : IDisposable
     bool throttle;
     float stuck;
 
-    public Autopilot(int level)
+    /// <param name="bikeIndex">The catalogue index of the bike to ride, as the garage stores it; null: none stored (bike 0).</param>
+    public Autopilot(int level, int? bikeIndex = null)
     {
         Level = level;
         Log.Clear();
         LevelFixture.ResetClassWideState();
         SceneCatalogue.RegisterAll(Host.Scenes);
+        if (bikeIndex is { } b)
+        {
+            Host.Runtime.MakeCurrent();
+            Settings.SetInt(MotoStunt.Game.Progress.ProgressKeys.SelectedPlayerIndex, b);
+        }
         Host.Load(LevelViewScenes.NameOf(level, mid: false));
         gm = GameManager.Instance!;
         track = LevelManager.instance!.ActiveTrack!;

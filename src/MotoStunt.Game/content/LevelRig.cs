@@ -23,6 +23,7 @@ public static class LevelRig
     public static LevelManager Build(Scene scene, int? levelIndex = null)
     {
         LevelSurroundings.Build(scene);
+        MusicPlayer.Build();
         var hud = LevelScreens.Hud("");
         var gm = new SceneObject("GameManager").AddComponent(new GameManager
         {

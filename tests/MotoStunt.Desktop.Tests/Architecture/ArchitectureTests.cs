@@ -26,9 +26,10 @@ public class ArchitectureTests
         { "Level", ["Progress", "Loot", "Ads"] },
         { "Bike", ["Progress", "Level"] },
         { "Presentation", ["Progress", "Level", "Bike", "Loot"] },
+        { "Scenery", ["Progress", "Level"] },
     };
 
-    static readonly string[] AllFolders = ["Progress", "Loot", "Ads", "Level", "Bike", "Presentation", "Content"];
+    static readonly string[] AllFolders = ["Progress", "Loot", "Ads", "Level", "Bike", "Presentation", "Scenery", "Content"];
 
     [Theory]
     [MemberData(nameof(GameFolders))]

@@ -2,9 +2,11 @@ using System.Numerics;
 using MotoStunt.Engine;
 using MotoStunt.Engine.Rendering;
 using MotoStunt.Engine.UI;
+using MotoStunt.Game.Content.Seasons;
 using MotoStunt.Game.Content.Tracks;
 using MotoStunt.Game.Level;
 using MotoStunt.Game.Loot;
+using MotoStunt.Game.Scenery;
 
 namespace MotoStunt.Game.Content;
 
@@ -75,6 +77,8 @@ public static class LevelRig
             storedLevel = levelIndex == null,
             levelNum = levelIndex ?? 0,
         });
+        // levels 0 to 9 take their own sky and ask the music player for their track
+        managerObject.AddComponent(new SkyBoxManager { skyMat = LevelSkies.Build() });
         new SceneObject("MissionManager").AddComponent<MissionManager>();
         // the tyre marks every physics wheel leaves on the track
         SkidmarkLayer.Build();

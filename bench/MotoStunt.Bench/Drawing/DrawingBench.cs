@@ -12,7 +12,7 @@ namespace MotoStunt.Bench.Drawing;
 /// "GamePlayRun", the level with a scripted rider) as a ratio to an empty window's at the same size,
 /// measured side by side in one run (alternating rounds), with draw calls and managed allocations per frame.
 /// It needs a window, so it is a plain command rather than a BenchmarkDotNet job:
-///   xrun -- dotnet run -c Release --project bench/MotoStunt.Bench -- --drawing [--scene NAME] [--frames N] [--rounds R] [--width W --height H] [--quality Q]
+///   xrun -- dotnet run -c Release --project bench/MotoStunt.Bench -- --drawing [--scene NAME] [--frames N] [--rounds R] [--width W --height H] [--quality Q] [--msaa]
 /// </summary>
 public static class DrawingBench
 {
@@ -29,7 +29,7 @@ public static class DrawingBench
         SceneCatalogue.RegisterAll(runtime.Scenes);
         runtime.Scenes.Register(Empty, _ => { });
         Quality.Level = quality;
-        using var host = new DesktopHost(runtime, new WindowOptions { Width = width, Height = height, VSync = false, Title = "MotoStunt drawing benchmark" });
+        using var host = new DesktopHost(runtime, new WindowOptions { Width = width, Height = height, VSync = false, Multisampling = args.Contains("--msaa"), Title = "MotoStunt drawing benchmark" });
         if (!runtime.Scenes.Exists(scene))
         {
             Console.Error.WriteLine($"No scene named '{scene}'.");
@@ -50,7 +50,7 @@ public static class DrawingBench
 
         double e = Median(empty), s = Median(sandbox);
         var inv = CultureInfo.InvariantCulture;
-        Console.WriteLine($"Drawing benchmark, {width}x{height}, quality {quality}, {rounds} rounds of {frames} frames each (after {warm} warm-up frames), vsync off");
+        Console.WriteLine($"Drawing benchmark, {width}x{height}, quality {quality}, {rounds} rounds of {frames} frames each (after {warm} warm-up frames), vsync off{(args.Contains("--msaa") ? ", 4x multisampling" : "")}");
         Console.WriteLine(string.Format(inv, "  empty window   median frame {0,8:0.000} ms", e * 1000));
         Console.WriteLine(string.Format(inv, "  {1,-14} median frame {0,8:0.000} ms", s * 1000, scene));
         Console.WriteLine(string.Format(inv, "  ratio {1} / empty {0,8:0.00}", s / e, scene));

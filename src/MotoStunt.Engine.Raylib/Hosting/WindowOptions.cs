@@ -11,6 +11,8 @@ public sealed class WindowOptions
     public int Height { get; set; } = DefaultHeight;
     public bool Fullscreen { get; set; }
     public bool VSync { get; set; } = true;
+    /// <summary>Asks for 4x multisampling, which smooths the edges of the 3D scene (at a cost the software renderers feel).</summary>
+    public bool Multisampling { get; set; }
     /// <summary>Quit after this many frames; negative runs until the window closes.</summary>
     public int Frames { get; set; } = -1;
     /// <summary>Save the last frame here (PNG) before closing.</summary>

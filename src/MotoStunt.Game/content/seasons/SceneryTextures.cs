@@ -71,13 +71,14 @@ public static class SceneryTextures
         for (int y = 0; y < h; y++)
             for (int x = 0; x < w; x++)
             {
-                float g = 0.78f + 0.12f * Fractal(x, y, 128, 16, 2, 61) + 0.1f * (Hash(x, y, 63) - 0.5f);
+                float g = 0.4f + 0.06f * Fractal(x, y, 128, 16, 2, 61) + 0.06f * (Hash(x, y, 63) - 0.5f);
                 float u = (x + 0.5f) / w;
                 bool edge = u is > 0.035f and < 0.06f || u is > 0.94f and < 0.965f;
                 bool centre = MathF.Abs(u - 0.5f) < 0.012f && y < h / 2;
-                if (edge || centre) g = 1.6f;   // bright: a tint of 0.3 still shows as a light grey line
+                // the lines at full white, so a tint that makes the grain dark grey leaves them light
+                if (edge || centre) g = 0.96f + 0.04f * Hash(x, y, 65);
                 int i = (y * w + x) * 4;
-                byte v = (byte)Math.Clamp((int)(g / 1.6f * 255f), 0, 255);
+                byte v = (byte)Math.Clamp((int)(g * 255f), 0, 255);
                 px[i] = px[i + 1] = px[i + 2] = v;
                 px[i + 3] = 255;
             }

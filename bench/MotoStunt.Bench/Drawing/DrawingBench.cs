@@ -37,6 +37,8 @@ public static class DrawingBench
         }
         if (!host.Open()) return 1;
 
+        if (args.Contains("--compare-water")) return CompareWater(host, runtime, scene, warm, frames, rounds, width, height, quality);
+
         var empty = new List<double>();
         var sandbox = new List<double>();
         var totals = new Totals();
@@ -61,10 +63,49 @@ public static class DrawingBench
 
     sealed class Totals { public long DrawCalls, Triangles, Allocated; }
 
-    static void Measure(DesktopHost host, Runtime runtime, string scene, int warm, int frames, List<double> into, Totals? totals)
+    /// <summary>
+    /// A level's median frame with its water moving (ripples and a scrolling river, each on its own material) against
+    /// the same level with the water still and merged into the static meshes, alternating rounds in one run.
+    /// </summary>
+    static int CompareWater(DesktopHost host, Runtime runtime, string scene, int warm, int frames, int rounds, int width, int height, int quality)
+    {
+        var moving = new List<double>();
+        var still = new List<double>();
+        Totals movingTotals = new(), stillTotals = new();
+        for (int r = 0; r < rounds; r++)
+        {
+            Measure(host, runtime, scene, warm, frames, still, stillTotals, StillWater);
+            Measure(host, runtime, scene, warm, frames, moving, movingTotals, null);
+        }
+        long measured = (long)rounds * frames;
+        var inv = CultureInfo.InvariantCulture;
+        Console.WriteLine($"Water benchmark, {scene}, {width}x{height}, quality {quality}, {rounds} rounds of {frames} frames each, vsync off");
+        Console.WriteLine(string.Format(inv, "  still water    median frame {0,8:0.000} ms, {1:0.0} draw calls, {2:0.0} bytes allocated a frame", Median(still) * 1000, (double)stillTotals.DrawCalls / measured, (double)stillTotals.Allocated / measured));
+        Console.WriteLine(string.Format(inv, "  moving water   median frame {0,8:0.000} ms, {1:0.0} draw calls, {2:0.0} bytes allocated a frame", Median(moving) * 1000, (double)movingTotals.DrawCalls / measured, (double)movingTotals.Allocated / measured));
+        Console.WriteLine(string.Format(inv, "  ratio moving / still {0,8:0.00}", Median(moving) / Median(still)));
+        return 0;
+    }
+
+    /// <summary>Stops the water's animation and merges its surfaces with the other still meshes.</summary>
+    static void StillWater()
+    {
+        foreach (var w in SceneObject.FindAll<MotoStunt.Game.Scenery.WaterGroup>())
+        {
+            w.Enabled = false;
+            foreach (var r in w.SceneObject.GetComponentsInChildren<MeshRenderer>()) r.IsStatic = true;
+        }
+        foreach (var t in SceneObject.FindAll<MotoStunt.Game.Scenery.MoveTiles>())
+        {
+            t.Enabled = false;
+            if (t.GetComponent<MeshRenderer>() is { } r) r.IsStatic = true;
+        }
+    }
+
+    static void Measure(DesktopHost host, Runtime runtime, string scene, int warm, int frames, List<double> into, Totals? totals, Action? afterLoad = null)
     {
         runtime.MakeCurrent();
         runtime.Scenes.LoadNow(scene);
+        afterLoad?.Invoke();
         host.FrameTimes = null;
         host.RunFrames(warm);
         var times = new List<double>(frames);

@@ -2,6 +2,7 @@ using MotoStunt.Engine;
 using MotoStunt.Engine.Raylib.Audio;
 using MotoStunt.Engine.Raylib.Hosting;
 using MotoStunt.Game.Content;
+using MotoStunt.Game.Content.Music;
 
 namespace MotoStunt.Desktop;
 
@@ -13,6 +14,8 @@ public static class Program
         if (LaunchCheck.Run(args, Console.Out, Console.Error, out var options) is int answer) return answer;
 
         Log.Echo = true;
+        // the music is synthesised while the window opens, so the first scene does not wait for it
+        MusicTracks.Prepare();
 #if DEBUG
         // development builds offer the development keys (the loot generator's G)
         AppServices.IsDevelopmentBuild = true;

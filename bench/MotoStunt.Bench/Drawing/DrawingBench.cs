@@ -12,7 +12,7 @@ namespace MotoStunt.Bench.Drawing;
 /// "GamePlayRun", the level with a scripted rider) as a ratio to an empty window's at the same size,
 /// measured side by side in one run (alternating rounds), with draw calls and managed allocations per frame.
 /// It needs a window, so it is a plain command rather than a BenchmarkDotNet job:
-///   xrun -- dotnet run -c Release --project bench/MotoStunt.Bench -- --drawing [--scene NAME] [--frames N] [--rounds R] [--width W --height H] [--quality Q]
+///   xrun -- dotnet run -c Release --project bench/MotoStunt.Bench -- --drawing [--scene NAME] [--frames N] [--rounds R] [--width W --height H] [--quality Q] [--msaa]
 /// </summary>
 public static class DrawingBench
 {
@@ -29,13 +29,15 @@ public static class DrawingBench
         SceneCatalogue.RegisterAll(runtime.Scenes);
         runtime.Scenes.Register(Empty, _ => { });
         Quality.Level = quality;
-        using var host = new DesktopHost(runtime, new WindowOptions { Width = width, Height = height, VSync = false, Title = "MotoStunt drawing benchmark" });
+        using var host = new DesktopHost(runtime, new WindowOptions { Width = width, Height = height, VSync = false, Multisampling = args.Contains("--msaa"), Title = "MotoStunt drawing benchmark" });
         if (!runtime.Scenes.Exists(scene))
         {
             Console.Error.WriteLine($"No scene named '{scene}'.");
             return 2;
         }
         if (!host.Open()) return 1;
+
+        if (args.Contains("--compare-water")) return CompareWater(host, runtime, scene, warm, frames, rounds, width, height, quality);
 
         var empty = new List<double>();
         var sandbox = new List<double>();
@@ -50,7 +52,7 @@ public static class DrawingBench
 
         double e = Median(empty), s = Median(sandbox);
         var inv = CultureInfo.InvariantCulture;
-        Console.WriteLine($"Drawing benchmark, {width}x{height}, quality {quality}, {rounds} rounds of {frames} frames each (after {warm} warm-up frames), vsync off");
+        Console.WriteLine($"Drawing benchmark, {width}x{height}, quality {quality}, {rounds} rounds of {frames} frames each (after {warm} warm-up frames), vsync off{(args.Contains("--msaa") ? ", 4x multisampling" : "")}");
         Console.WriteLine(string.Format(inv, "  empty window   median frame {0,8:0.000} ms", e * 1000));
         Console.WriteLine(string.Format(inv, "  {1,-14} median frame {0,8:0.000} ms", s * 1000, scene));
         Console.WriteLine(string.Format(inv, "  ratio {1} / empty {0,8:0.00}", s / e, scene));
@@ -61,10 +63,49 @@ public static class DrawingBench
 
     sealed class Totals { public long DrawCalls, Triangles, Allocated; }
 
-    static void Measure(DesktopHost host, Runtime runtime, string scene, int warm, int frames, List<double> into, Totals? totals)
+    /// <summary>
+    /// A level's median frame with its water moving (ripples and a scrolling river, each on its own material) against
+    /// the same level with the water still and merged into the static meshes, alternating rounds in one run.
+    /// </summary>
+    static int CompareWater(DesktopHost host, Runtime runtime, string scene, int warm, int frames, int rounds, int width, int height, int quality)
+    {
+        var moving = new List<double>();
+        var still = new List<double>();
+        Totals movingTotals = new(), stillTotals = new();
+        for (int r = 0; r < rounds; r++)
+        {
+            Measure(host, runtime, scene, warm, frames, still, stillTotals, StillWater);
+            Measure(host, runtime, scene, warm, frames, moving, movingTotals, null);
+        }
+        long measured = (long)rounds * frames;
+        var inv = CultureInfo.InvariantCulture;
+        Console.WriteLine($"Water benchmark, {scene}, {width}x{height}, quality {quality}, {rounds} rounds of {frames} frames each, vsync off");
+        Console.WriteLine(string.Format(inv, "  still water    median frame {0,8:0.000} ms, {1:0.0} draw calls, {2:0.0} bytes allocated a frame", Median(still) * 1000, (double)stillTotals.DrawCalls / measured, (double)stillTotals.Allocated / measured));
+        Console.WriteLine(string.Format(inv, "  moving water   median frame {0,8:0.000} ms, {1:0.0} draw calls, {2:0.0} bytes allocated a frame", Median(moving) * 1000, (double)movingTotals.DrawCalls / measured, (double)movingTotals.Allocated / measured));
+        Console.WriteLine(string.Format(inv, "  ratio moving / still {0,8:0.00}", Median(moving) / Median(still)));
+        return 0;
+    }
+
+    /// <summary>Stops the water's animation and merges its surfaces with the other still meshes.</summary>
+    static void StillWater()
+    {
+        foreach (var w in SceneObject.FindAll<MotoStunt.Game.Scenery.WaterGroup>())
+        {
+            w.Enabled = false;
+            foreach (var r in w.SceneObject.GetComponentsInChildren<MeshRenderer>()) r.IsStatic = true;
+        }
+        foreach (var t in SceneObject.FindAll<MotoStunt.Game.Scenery.MoveTiles>())
+        {
+            t.Enabled = false;
+            if (t.GetComponent<MeshRenderer>() is { } r) r.IsStatic = true;
+        }
+    }
+
+    static void Measure(DesktopHost host, Runtime runtime, string scene, int warm, int frames, List<double> into, Totals? totals, Action? afterLoad = null)
     {
         runtime.MakeCurrent();
         runtime.Scenes.LoadNow(scene);
+        afterLoad?.Invoke();
         host.FrameTimes = null;
         host.RunFrames(warm);
         var times = new List<double>(frames);

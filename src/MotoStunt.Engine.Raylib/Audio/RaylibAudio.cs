@@ -8,11 +8,17 @@ namespace MotoStunt.Engine.Raylib.Audio;
 /// <summary>
 /// Plays the mixer's voices on the sound device. Each clip is uploaded once; each voice plays through its own
 /// alias of it (sharing the samples, with its own volume, pitch and play state), so several sources can play
-/// one clip at once. Looping voices are replayed when they run out.
+/// one clip at once. Short looping voices are replayed when they run out. Long looping clips (music) are streamed
+/// instead, from a WAV copy in memory that the stream wraps round without a gap: a replay would leave up to a
+/// frame of silence at every seam, and the device's own copy of a long clip would take several times the memory.
 /// </summary>
 public sealed unsafe class RaylibAudio : IAudioBackend
 {
+    /// <summary>Looping clips at least this long are streamed.</summary>
+    public const float StreamSeconds = 3f;
+
     readonly Dictionary<SoundClip, Sound> clips = new();
+    readonly Dictionary<SoundClip, (nint Data, int Bytes)> waves = new();
     readonly List<AudioVoice> active = new();
     readonly List<VoiceSound> aliases = new();
     bool closed;
@@ -20,8 +26,14 @@ public sealed unsafe class RaylibAudio : IAudioBackend
     sealed class VoiceSound
     {
         public Sound Alias;
+        public Music Stream;
+        /// <summary>Plays through <see cref="Stream"/> rather than <see cref="Alias"/>.</summary>
+        public bool Streamed;
         public SoundClip? Clip;
     }
+
+    /// <summary>Whether a voice's clip is streamed rather than played from the device's copy.</summary>
+    public static bool IsStreamed(SoundClip clip, bool loop) => loop && clip.Length >= StreamSeconds;
 
     static bool noDeviceReported;
 
@@ -37,7 +49,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend
             int n = 0;
             if (closed) return 0;
             foreach (var vs in aliases)
-                if (vs.Clip != null && RL.IsSoundPlaying(vs.Alias)) n++;
+                if (vs.Clip != null && (vs.Streamed ? RL.IsMusicStreamPlaying(vs.Stream) : RL.IsSoundPlaying(vs.Alias))) n++;
             return n;
         }
     }
@@ -112,63 +124,118 @@ public sealed unsafe class RaylibAudio : IAudioBackend
     VoiceSound? Prepare(AudioVoice v)
     {
         if (closed || v.Clip == null) return null;
-        var baseSound = SoundOf(v.Clip);
-        if (baseSound.FrameCount == 0) return null;
+        bool streamed = IsStreamed(v.Clip, v.Loop);
         var vs = v.Handle as VoiceSound;
         if (vs == null) { vs = new VoiceSound(); v.Handle = vs; aliases.Add(vs); }
-        if (vs.Clip != v.Clip)
+        if (vs.Clip == v.Clip && vs.Streamed == streamed) return vs;
+        if (vs.Clip != null) UnloadAlias(vs);
+        if (streamed)
         {
-            if (vs.Clip != null) RL.UnloadSoundAlias(vs.Alias);
-            vs.Alias = RL.LoadSoundAlias(baseSound);
-            vs.Clip = v.Clip;
+            var (data, bytes) = WaveOf(v.Clip);
+            fixed (byte* type = ".wav\0"u8)
+                vs.Stream = RL.LoadMusicStreamFromMemory((sbyte*)type, (byte*)data, bytes);
+            if (vs.Stream.FrameCount == 0) return null;
+            vs.Stream.Looping = true;
         }
+        else
+        {
+            var baseSound = SoundOf(v.Clip);
+            if (baseSound.FrameCount == 0) return null;
+            vs.Alias = RL.LoadSoundAlias(baseSound);
+        }
+        vs.Streamed = streamed;
+        vs.Clip = v.Clip;
         return vs;
+    }
+
+    /// <summary>The clip as a WAV file in native memory, made once; a stream reads it for as long as it plays.</summary>
+    (nint Data, int Bytes) WaveOf(SoundClip clip)
+    {
+        if (waves.TryGetValue(clip, out var w)) return w;
+        var bytes = WaveFile.Encode(clip);
+        var data = (nint)NativeMemory.Alloc((nuint)bytes.Length);
+        bytes.AsSpan().CopyTo(new Span<byte>((void*)data, bytes.Length));
+        waves[clip] = w = (data, bytes.Length);
+        return w;
     }
 
     public void Start(AudioVoice v)
     {
         var vs = Prepare(v);
         if (vs == null) return;
-        RL.StopSound(vs.Alias);
-        RL.SetSoundVolume(vs.Alias, v.Gain);
-        RL.SetSoundPitch(vs.Alias, MathF.Max(0.01f, v.Pitch));
-        RL.PlaySound(vs.Alias);
-        if (v.Paused) RL.PauseSound(vs.Alias);
+        if (vs.Streamed)
+        {
+            RL.StopMusicStream(vs.Stream);
+            RL.SetMusicVolume(vs.Stream, v.Gain);
+            RL.SetMusicPitch(vs.Stream, MathF.Max(0.01f, v.Pitch));
+            RL.PlayMusicStream(vs.Stream);
+            if (v.Paused) RL.PauseMusicStream(vs.Stream);
+        }
+        else
+        {
+            RL.StopSound(vs.Alias);
+            RL.SetSoundVolume(vs.Alias, v.Gain);
+            RL.SetSoundPitch(vs.Alias, MathF.Max(0.01f, v.Pitch));
+            RL.PlaySound(vs.Alias);
+            if (v.Paused) RL.PauseSound(vs.Alias);
+        }
         if (!active.Contains(v)) active.Add(v);
     }
 
     /// <summary>The voice's alias while it holds a clip and the device is open, else null.</summary>
     VoiceSound? LoadedAlias(AudioVoice v) => !closed && v.Handle is VoiceSound { Clip: not null } vs ? vs : null;
 
-    /// <summary>Stops the alias and gives it back; it holds no clip after.</summary>
+    /// <summary>Stops the alias (or the stream) and gives it back; it holds no clip after.</summary>
     static void UnloadAlias(VoiceSound vs)
     {
-        RL.StopSound(vs.Alias);
-        RL.UnloadSoundAlias(vs.Alias);
+        if (vs.Streamed)
+        {
+            RL.StopMusicStream(vs.Stream);
+            RL.UnloadMusicStream(vs.Stream);
+            vs.Stream = default;
+        }
+        else
+        {
+            RL.StopSound(vs.Alias);
+            RL.UnloadSoundAlias(vs.Alias);
+        }
         vs.Clip = null;
     }
 
     public void Stop(AudioVoice v)
     {
-        if (LoadedAlias(v) is { } vs) RL.StopSound(vs.Alias);
+        if (LoadedAlias(v) is { } vs)
+        {
+            if (vs.Streamed) RL.StopMusicStream(vs.Stream);
+            else RL.StopSound(vs.Alias);
+        }
         active.Remove(v);
     }
 
     public void SetPaused(AudioVoice v, bool paused)
     {
         if (LoadedAlias(v) is not { } vs) return;
-        if (paused) RL.PauseSound(vs.Alias);
+        if (vs.Streamed)
+        {
+            if (paused) RL.PauseMusicStream(vs.Stream);
+            else RL.ResumeMusicStream(vs.Stream);
+        }
+        else if (paused) RL.PauseSound(vs.Alias);
         else RL.ResumeSound(vs.Alias);
     }
 
     public void SetGain(AudioVoice v, float gain)
     {
-        if (LoadedAlias(v) is { } vs) RL.SetSoundVolume(vs.Alias, gain);
+        if (LoadedAlias(v) is not { } vs) return;
+        if (vs.Streamed) RL.SetMusicVolume(vs.Stream, gain);
+        else RL.SetSoundVolume(vs.Alias, gain);
     }
 
     public void SetPitch(AudioVoice v, float pitch)
     {
-        if (LoadedAlias(v) is { } vs) RL.SetSoundPitch(vs.Alias, MathF.Max(0.01f, pitch));
+        if (LoadedAlias(v) is not { } vs) return;
+        if (vs.Streamed) RL.SetMusicPitch(vs.Stream, MathF.Max(0.01f, pitch));
+        else RL.SetSoundPitch(vs.Alias, MathF.Max(0.01f, pitch));
     }
 
     public void Release(AudioVoice v)
@@ -179,7 +246,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend
         v.Handle = null;
     }
 
-    /// <summary>Replays looping voices that ran out; drops ended one-shot voices from the watch list.</summary>
+    /// <summary>Feeds the streams; replays short looping voices that ran out; drops ended one-shot voices from the watch list.</summary>
     public void Update()
     {
         if (closed) return;
@@ -187,7 +254,9 @@ public sealed unsafe class RaylibAudio : IAudioBackend
         {
             var v = active[i];
             if (!v.Playing) { active.RemoveAt(i); continue; }
-            if (v.Paused || LoadedAlias(v) is not { } vs) continue;
+            if (LoadedAlias(v) is not { } vs) continue;
+            if (vs.Streamed) { RL.UpdateMusicStream(vs.Stream); continue; }
+            if (v.Paused) continue;
             if (v.Loop && !RL.IsSoundPlaying(vs.Alias)) RL.PlaySound(vs.Alias);
         }
     }
@@ -202,6 +271,9 @@ public sealed unsafe class RaylibAudio : IAudioBackend
         active.Clear();
         foreach (var s in clips.Values) if (s.FrameCount > 0) RL.UnloadSound(s);
         clips.Clear();
+        // the streams are gone, so nothing reads the WAV copies any more
+        foreach (var w in waves.Values) NativeMemory.Free((void*)w.Data);
+        waves.Clear();
         RL.CloseAudioDevice();
         closed = true;
     }

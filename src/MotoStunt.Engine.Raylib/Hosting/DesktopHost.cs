@@ -75,6 +75,7 @@ public sealed class DesktopHost : IDisposable
         var flags = ConfigFlags.ResizableWindow;
         // an uncapped run (benchmarks) asks for no vsync either
         if (options.VSync && options.FramesPerSecond != 0) flags |= ConfigFlags.VSyncHint;
+        if (options.Multisampling) flags |= ConfigFlags.Msaa4xHint;
         SetConfigFlags(flags);
         InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
         if (IsWindowReady()) return true;

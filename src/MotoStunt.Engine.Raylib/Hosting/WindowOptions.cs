@@ -13,6 +13,8 @@ public sealed class WindowOptions
     public bool VSync { get; set; } = true;
     /// <summary>The frame cap where vsync does not hold it: null for the display's refresh rate (60 where it gives none), 0 for none.</summary>
     public int? FramesPerSecond { get; set; }
+    /// <summary>Asks for 4x multisampling, which smooths the edges of the 3D scene (at a cost the software renderers feel).</summary>
+    public bool Multisampling { get; set; }
     /// <summary>Quit after this many frames; negative runs until the window closes.</summary>
     public int Frames { get; set; } = -1;
     /// <summary>Save the last frame here (PNG) before closing.</summary>

@@ -70,24 +70,54 @@ public sealed unsafe class PictureRegistry : IDisposable
 
     static Color Blank => new(255, 255, 255, 0);
 
+    /// <summary>The dial: a grey rim about a white face, its edges smoothed (it is drawn large, so it is made large).</summary>
     static RImage Knob()
     {
-        var img = RL.GenImageColor(64, 64, Blank);
-        RL.ImageDrawCircle(&img, 32, 32, 31, new Color(180, 180, 180, 255));
-        RL.ImageDrawCircle(&img, 32, 32, 27, Color.White);
-        return img;
+        const int size = 256;
+        var px = new byte[size * size * 4];
+        float c = size / 2f;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float d = MathF.Sqrt((x + 0.5f - c) * (x + 0.5f - c) + (y + 0.5f - c) * (y + 0.5f - c));
+                float outer = Coverage(c - 1f - d), inner = Coverage(c - 16f - d);
+                // the face over the rim: white inside, grey in the ring
+                byte g = (byte)(180 + (255 - 180) * inner);
+                Put(px, size, x, y, g, outer);
+            }
+        return FromPixels(px, size, size);
     }
 
+    /// <summary>A panel with round corners of radius 18 in 64 pixels, their edges smoothed.</summary>
     static RImage Panel()
     {
-        var img = RL.GenImageColor(64, 64, Blank);
-        const int r = 18;
-        RL.ImageDrawRectangle(&img, r, 0, 64 - 2 * r, 64, Color.White);
-        RL.ImageDrawRectangle(&img, 0, r, 64, 64 - 2 * r, Color.White);
-        RL.ImageDrawCircle(&img, r, r, r, Color.White);
-        RL.ImageDrawCircle(&img, 63 - r, r, r, Color.White);
-        RL.ImageDrawCircle(&img, r, 63 - r, r, Color.White);
-        RL.ImageDrawCircle(&img, 63 - r, 63 - r, r, Color.White);
+        const int size = 64;
+        const float r = 18f, half = size / 2f;
+        var px = new byte[size * size * 4];
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float qx = MathF.Max(MathF.Abs(x + 0.5f - half) - (half - r), 0f);
+                float qy = MathF.Max(MathF.Abs(y + 0.5f - half) - (half - r), 0f);
+                Put(px, size, x, y, 255, Coverage(r - MathF.Sqrt(qx * qx + qy * qy)));
+            }
+        return FromPixels(px, size, size);
+    }
+
+    /// <summary>How much of a pixel an edge covers, from how far (in pixels) the pixel's middle lies inside it.</summary>
+    static float Coverage(float inside) => Math.Clamp(inside + 0.5f, 0f, 1f);
+
+    static void Put(byte[] px, int width, int x, int y, byte grey, float alpha)
+    {
+        int i = (y * width + x) * 4;
+        px[i] = px[i + 1] = px[i + 2] = grey;
+        px[i + 3] = (byte)MathF.Round(alpha * 255f);
+    }
+
+    static RImage FromPixels(byte[] px, int width, int height)
+    {
+        var img = RL.GenImageColor(width, height, Blank);
+        fixed (byte* src = px) Buffer.MemoryCopy(src, img.Data, px.Length, px.Length);
         return img;
     }
 

@@ -67,7 +67,7 @@ public static class SoundSynth
         {
             y = y * smoothing + rnd.NextSigned() * (1 - smoothing);
             float env = decay > 0 ? MathF.Exp(-(float)i / rate / decay) : 1f;
-            s[i] = Math.Clamp(y * env * gain * (1 + smoothing * 2), -1f, 1f);
+            s[i] = SoftLimit(y * env * gain * (1 + smoothing * 2));
         }
         if (decay <= 0) s = Loopable(s, Math.Min(n / 4, rate / 50));
         return new SoundClip(name, s, rate);
@@ -208,6 +208,15 @@ public static class SoundSynth
             s[n - k + i] = s[n - k + i] * (1 - w) + s[i] * w;
         }
         return s[k..];
+    }
+
+    /// <summary>Leaves quiet samples alone and bends loud ones under full scale, so a loud burst never sits flat at ±1.</summary>
+    static float SoftLimit(float x)
+    {
+        const float knee = 0.8f, room = 0.19f;
+        float a = MathF.Abs(x);
+        if (a <= knee) return x;
+        return MathF.CopySign(knee + room * MathF.Tanh((a - knee) / room), x);
     }
 
     struct Lcg

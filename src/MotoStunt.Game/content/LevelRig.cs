@@ -3,10 +3,12 @@ using MotoStunt.Engine;
 using MotoStunt.Engine.Rendering;
 using MotoStunt.Engine.UI;
 using MotoStunt.Game.Content.Catalogue;
+using MotoStunt.Game.Content.Seasons;
 using MotoStunt.Game.Content.Tracks;
 using MotoStunt.Game.Level;
 using MotoStunt.Game.Loot;
 using MotoStunt.Game.Progress;
+using MotoStunt.Game.Scenery;
 
 namespace MotoStunt.Game.Content;
 
@@ -45,6 +47,7 @@ public static class LevelRig
     {
         var (vehicles, fault) = bikes();
         LevelSurroundings.Build(scene);
+        MusicPlayer.Build();
         var hud = LevelScreens.Hud("");
         var gm = new SceneObject("GameManager").AddComponent(new GameManager
         {
@@ -105,6 +108,8 @@ public static class LevelRig
             skill.Text = fault ?? "";
             Log.Error(NoBikesTitle + ": " + fault);
         }
+        // levels 0 to 9 take their own sky and ask the music player for their track
+        managerObject.AddComponent(new SkyBoxManager { skyMat = LevelSkies.Build() });
         new SceneObject("MissionManager").AddComponent<MissionManager>();
         // the tyre marks every physics wheel leaves on the track
         SkidmarkLayer.Build();

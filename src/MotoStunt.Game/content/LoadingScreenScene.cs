@@ -20,6 +20,7 @@ public static class LoadingScreenScene
     {
         var cam = new SceneObject("Main Camera") { Tag = GameTags.MainCamera };
         cam.AddComponent(new MotoStunt.Engine.Rendering.Camera());
+        MusicPlayer.Build();
         var screen = new SceneObject("LoadingCanvas").AddComponent(new Screen());
         var back = new SceneObject("Background", screen.Transform).AddComponent(new Image { Colour = Back });
         back.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1280f, 720f));

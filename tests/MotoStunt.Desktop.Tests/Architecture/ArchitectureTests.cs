@@ -27,10 +27,11 @@ public class ArchitectureTests
         { "Bike", ["Progress", "Level"] },
         { "Presentation", ["Progress", "Level", "Bike", "Loot"] },
         // the menus know the bikes only as the garage's own records, never the bike's code
-        { "Menus", ["Progress", "Level", "Ads"] },
+        { "Menus", ["Progress", "Level", "Ads", "Scenery"] },
+        { "Scenery", ["Progress", "Level"] },
     };
 
-    static readonly string[] AllFolders = ["Progress", "Loot", "Ads", "Level", "Bike", "Presentation", "Menus", "Content"];
+    static readonly string[] AllFolders = ["Progress", "Loot", "Ads", "Level", "Bike", "Presentation", "Scenery", "Menus", "Content"];
 
     [Theory]
     [MemberData(nameof(GameFolders))]

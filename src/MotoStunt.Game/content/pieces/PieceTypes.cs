@@ -20,6 +20,8 @@ public static class PieceTypes
         ["checkpoint"] = f => new CheckpointPiece(f),
         ["coins"] = f => new CoinRowPiece(f),
         ["crates"] = f => new CratesPiece(f),
+        ["gate"] = f => new GatePiece(f, doors: false),
+        ["doors"] = f => new GatePiece(f, doors: true),
     };
 
     public static IEnumerable<string> Names => readers.Keys;

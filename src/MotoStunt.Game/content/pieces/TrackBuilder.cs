@@ -31,6 +31,9 @@ public sealed class TrackBuilder
     public string Edges { get; }
     public int PartCount { get; private set; }
 
+    /// <summary>Road laid so far, in metres along the ground: the road's texture runs on from one stretch to the next.</summary>
+    float roadLength;
+
     /// <summary>
     /// A stretch of road from ground point <paramref name="a"/> to <paramref name="b"/> (heights included) along heading
     /// <paramref name="heading"/>: its block down into the ground, its collider tagged with the surface kind, and its edges.
@@ -43,7 +46,10 @@ public sealed class TrackBuilder
         float half = Width / 2f;
         var ra = TrackCursor.RightOf(headingA) * half;
         var rb = TrackCursor.RightOf(headingB) * half;
-        Block(name, a - ra, a + ra, b - rb, b + rb, MathF.Min(a.Y, b.Y) - BlockDepth, colour);
+        var d = b - a;
+        float length = MathF.Sqrt(d.X * d.X + d.Z * d.Z);
+        Block(name, a - ra, a + ra, b - rb, b + rb, MathF.Min(a.Y, b.Y) - BlockDepth, colour, null, roadLength, roadLength + length);
+        roadLength += length;
         Surface(name + " Surface", a, b, Width, surfaceTag);
         if (edges) Edge(name, a, b, headingA, headingB);
     }
@@ -68,27 +74,35 @@ public sealed class TrackBuilder
     }
 
     /// <summary>A solid block whose top is the quad al-ar-br-bl (left and right at the start, then at the end), down to <paramref name="bottom"/>.</summary>
-    public void Block(string name, Vector3 al, Vector3 ar, Vector3 bl, Vector3 br, float bottom, Colour top, Colour? sideColour = null)
+    /// <remarks>
+    /// The top's texture spans the block's width once (left to right) and runs along it from <paramref name="along0"/>
+    /// to <paramref name="along1"/> metres, one repeat every <see cref="Seasons.SceneryTextures.TarmacRepeat"/> metres.
+    /// </remarks>
+    public void Block(string name, Vector3 al, Vector3 ar, Vector3 bl, Vector3 br, float bottom, Colour top, Colour? sideColour = null,
+        float along0 = 0f, float along1 = Seasons.SceneryTextures.TarmacRepeat)
     {
         Vector3 Down(Vector3 p) => new(p.X, bottom, p.Z);
         var mb = new MeshBuilder();
-        mb.Quad(al, bl, br, ar);                       // the road, seen from above
+        float v0 = along0 / Seasons.SceneryTextures.TarmacRepeat, v1 = along1 / Seasons.SceneryTextures.TarmacRepeat;
+        // the road, seen from above, as the two halves of a quad
+        mb.Triangle(al, bl, br, new Vector2(0f, v0), new Vector2(0f, v1), new Vector2(1f, v1));
+        mb.Triangle(al, br, ar, new Vector2(0f, v0), new Vector2(1f, v1), new Vector2(1f, v0));
         mb.Quad(Down(al), al, ar, Down(ar));           // start face
         mb.Quad(Down(br), br, bl, Down(bl));           // end face
-        StaticMesh(name, mb.ToMesh(name), top);
+        StaticMesh(name, mb.ToMesh(name), Seasons.RoadSurfaces.TopOf(top));
         // the long sides in the embankment's colour, so the road's edge shows against them
         var sides = new MeshBuilder();
         sides.Quad(Down(ar), ar, br, Down(br));
         sides.Quad(Down(bl), bl, al, Down(al));
-        StaticMesh(name + " Sides", sides.ToMesh(name + " Sides"), sideColour ?? TrackPalette.Embankment);
+        StaticMesh(name + " Sides", sides.ToMesh(name + " Sides"), BikeMaterials.Get(sideColour ?? TrackPalette.Embankment));
     }
 
-    void StaticMesh(string name, Mesh mesh, Colour c)
+    void StaticMesh(string name, Mesh mesh, Material material)
     {
         var o = new SceneObject(name, Root.Transform);
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
-        r.SharedMaterial = BikeMaterials.Get(c);
+        r.SharedMaterial = material;
         r.IsStatic = true;
         PartCount++;
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using MotoStunt.Engine;
 using MotoStunt.Engine.Rendering;
 using MotoStunt.Game.Content.Pieces;
+using MotoStunt.Game.Content.Seasons;
 using MotoStunt.Game.Level;
 
 namespace MotoStunt.Game.Content.Tracks;
@@ -33,7 +34,8 @@ public static class LevelTrack
         float failTop = level.LowestPoint - FailDepth;
         var fail = b.Volume("FailVolume", new Vector3(centre.X, failTop - 2f, centre.Z), new Vector3(extent.X + 400f, 4f, extent.Z + 400f), 0f, Layers.IgnoreRaycast);
         fail.AddComponent<LevelFail>();
-        b.Shape("Ground", new Vector3(centre.X, level.LowestPoint - GroundDepth, centre.Z), new Vector3(extent.X + 1200f, 1f, extent.Z + 1200f), 0f, GroundColour(level.Season));
+        // the season's land: sky and sun, the ground, props along the track, water, hills and the air's sound
+        TrackScenery.Build(level, root);
 
         level.Line.PointAt(level.SpawnDistance, out var spawn, out float heading);
         var spawnPoint = new SceneObject("SpawnPoint", root.Transform);
@@ -74,11 +76,4 @@ public static class LevelTrack
         Log.Error("Level could not be loaded: " + error);
         return root;
     }
-
-    static Colour GroundColour(string season) => season switch
-    {
-        "autumn" => new Colour(0.55f, 0.45f, 0.25f),
-        "winter" => new Colour(0.88f, 0.9f, 0.95f),
-        _ => new Colour(0.35f, 0.6f, 0.3f),
-    };
 }

@@ -3,6 +3,7 @@ using MotoStunt.Engine.UI;
 using MotoStunt.Game.Ads;
 using MotoStunt.Game.Level;
 using MotoStunt.Game.Progress;
+using MotoStunt.Game.Scenery;
 
 namespace MotoStunt.Game.Menus;
 
@@ -28,6 +29,9 @@ public sealed class MainMenuManager : Behaviour
 
     protected override void OnStart()
     {
+        // the switch shows the music player's stored state: off stays off over restarts
+        isMusic = AudioManager.Muted;
+        if (musicBtn != null) musicBtn.Picture = isMusic ? mutedMusic : musicOn;
         if (Settings.GetInt(ProgressKeys.ThankYou) != 0)
         {
             AdsManager.instance?.AdmobHideSmartBanner();
@@ -60,19 +64,21 @@ public sealed class MainMenuManager : Behaviour
     public void ShowAdmobInterstitial() => AdsManager.instance?.AdmobShowInterstitial();
     public void OrvelAdsTest() => AdsManager.instance?.AdOnLevelComplete();
 
-    /// <summary>Switches the music off and on again; the switch shows which. The state is not stored.</summary>
+    /// <summary>Switches the music off and on again; the switch shows which, and the music player keeps the state.</summary>
     public void OnMusicBtn()
     {
         if (isMusic)
         {
             if (musicBtn != null) musicBtn.Picture = musicOn;
             isMusic = false;
+            AudioManager.instance?.SwitchMusic(true);
             MusicRequest.Raise(MusicTrackOn);
         }
         else
         {
             if (musicBtn != null) musicBtn.Picture = mutedMusic;
             isMusic = true;
+            AudioManager.instance?.SwitchMusic(false);
             MusicRequest.Raise(MusicOffRequest);
         }
     }

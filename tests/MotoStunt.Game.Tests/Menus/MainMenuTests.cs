@@ -56,6 +56,29 @@ public class MainMenuTests
         finally { MainMenuManager.MusicRequest.Clear(); }
     }
 
+    [Fact]
+    public void The_music_switch_silences_the_music_player_and_the_next_start_shows_it_off()
+    {
+        using (var f = new MenuFixture(MenuScenes.Startup))
+        {
+            f.Host.Load(GameScenes.MainMenu);
+            f.Host.Step();
+            Assert.NotNull(MotoStunt.Game.Scenery.AudioManager.instance);
+            f.Click("Music");
+            Assert.True(MotoStunt.Game.Scenery.AudioManager.Muted);
+            Assert.Equal(1, Settings.GetInt(SoundKeys.MusicOff));
+        }
+        using (var f = new MenuFixture(MenuScenes.Startup, (SoundKeys.MusicOff, 1)))
+        {
+            f.Host.Load(GameScenes.MainMenu);
+            f.Host.Step();
+            var menu = MenuFixture.Find<MainMenuManager>();
+            Assert.Equal((true, Pictures.MusicOff), (menu.isMusic, menu.musicBtn!.Picture));
+            f.Click("Music");
+            Assert.Equal(0, Settings.GetInt(SoundKeys.MusicOff));
+        }
+    }
+
     public static TheoryData<string, string> Moves => new()
     {
         { "Play", MenuScenes.RiderSelection },

@@ -60,6 +60,7 @@ public static class MainMenuScene
         var musicImage = music.SceneObject.AddComponent(new Image { Picture = Pictures.MusicOn, Colour = Plain });
         menu.musicBtn = musicImage;
         Button(options, "Bonus", "Bonus coins", TopLeft, new Vector2(260f, 290f), new Vector2(236f, 60f), Accent, menu.BonusReward, 24f);
+        VolumeSlider.Build(options, TopLeft, new Vector2(24f, 384f));
 
         Label(t, "Hint", "Arrows or Tab to choose, Enter to press, Esc to go back", 20f, Bottom, new Vector2(0f, -14f), new Vector2(900f, 30f), Quiet);
         Navigator(screen.SceneObject, null, play);

@@ -54,6 +54,7 @@ public static class PauseScreen
         options.controlBtn = controlImage;
         options.controlCaption = Label(control.Transform, "Control Caption", "Steer", 24f, Right, new Vector2(-14f, 0f), new Vector2(120f, 40f), TextDark, TextAlign.Right);
         Button(panel, "Quit", "Quit game", Top, new Vector2(105f, 420f), new Vector2(190f, 56f), Quiet, options.OnQuit, 24f);
+        VolumeSlider.Build(panel, TopLeft, new Vector2(56f, 512f));
         Label(panel, "Pause Hint", "Esc or the gamepad's start button resumes", 20f, Bottom, new Vector2(0f, -20f), new Vector2(560f, 30f), Quiet);
         pause.GetComponent<KeyboardNavigator>()!.FirstSelected = resume;
         options.pausePanel = pause;

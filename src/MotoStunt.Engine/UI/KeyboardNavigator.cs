@@ -150,8 +150,9 @@ public sealed class KeyboardNavigator : Behaviour
         }
         if (input.WasPressed(Key.Return) || input.WasPressed(Key.Space) || input.GamepadButtonDown(GamepadButton.South))
         {
-            if (focused == null) { SetFocus(Default()); return; }
-            Press(focused);
+            // Enter with nothing focused yet presses the screen's default widget at once (its main button)
+            if (focused == null) SetFocus(Default());
+            if (focused != null) Press(focused);
         }
     }
 

@@ -77,9 +77,10 @@ public class KeyboardNavigatorTests
     public void Enter_and_the_gamepad_press_the_focused_button_and_escape_goes_back()
     {
         using var sq = new Square();
+        // with nothing focused yet, Enter presses the screen's default widget at once and shows the focus on it
         sq.Key(Key.Return);
-        Assert.Empty(sq.Clicks); // the first press only shows the focus
-        sq.Key(Key.Return);
+        Assert.Equal(["A"], sq.Clicks);
+        Assert.Equal("A", sq.Focus);
         sq.Pad(GamepadButton.DpadRight);
         sq.Pad(GamepadButton.South);
         Assert.Equal(["A", "B"], sq.Clicks);
@@ -114,12 +115,10 @@ public class KeyboardNavigatorTests
         var top = dialog.SceneObject.AddComponent(new KeyboardNavigator { Priority = 5 });
         sq.F.Frame();
         sq.Key(Key.Return);
-        sq.Key(Key.Return);
         Assert.Equal((1, 0), (oks, sq.Clicks.Count));
         Assert.True(top.IsActing);
         Assert.False(sq.Nav.IsActing);
         dialog.SceneObject.SetActive(false);
-        sq.Key(Key.Return);
         sq.Key(Key.Return);
         Assert.Equal(["A"], sq.Clicks);
     }

@@ -67,12 +67,18 @@ public class WidgetAllocationTests
         var at = slider.ScreenRect.Centre;
         f.MouseDown(at);
         f.Host.RunFrames(5);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++)
+        void Drag()
         {
-            f.Host.SetMouse(at + new Vector2(i % 100, 0), true);
-            f.Runtime.Frame(1f / 60f);
+            for (int i = 0; i < 200; i++)
+            {
+                f.Host.SetMouse(at + new Vector2(i % 100, 0), true);
+                f.Runtime.Frame(1f / 60f);
+            }
         }
+        // one round first, so the runtime has settled the code of every path the drag takes
+        Drag();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Drag();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

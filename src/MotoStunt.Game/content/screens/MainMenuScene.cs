@@ -57,7 +57,9 @@ public static class MainMenuScene
         Button(options, "Mode Free Ride", "Free ride", TopLeft, new Vector2(184f, 224f), new Vector2(150f, 52f), Plain, () => menu.SelectMode(1), 24f);
         Label(options, "Music Caption", "Music", 26f, TopLeft, new Vector2(24f, 300f), new Vector2(120f, 36f), TextLight, TextAlign.Left);
         var music = Button(options, "Music", "", TopLeft, new Vector2(150f, 290f), new Vector2(60f, 60f), Plain, menu.OnMusicBtn);
-        var musicImage = music.SceneObject.AddComponent(new Image { Picture = Pictures.MusicOn, Colour = Plain });
+        // the note picture lies over the switch itself
+        var musicImage = new SceneObject("Music Picture", options).AddComponent(new Image { Picture = Pictures.MusicOn, Colour = TextDark, BlocksPointer = false });
+        musicImage.Place(TopLeft, new Vector2(156f, 296f), new Vector2(48f, 48f));
         menu.musicBtn = musicImage;
         Button(options, "Bonus", "Bonus coins", TopLeft, new Vector2(260f, 290f), new Vector2(236f, 60f), Accent, menu.BonusReward, 24f);
         VolumeSlider.Build(options, TopLeft, new Vector2(24f, 384f));

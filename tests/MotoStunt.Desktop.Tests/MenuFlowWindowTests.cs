@@ -47,10 +47,10 @@ public class MenuFlowWindowTests : IClassFixture<WindowRunTests.Screen>
         click Next Bike
         click Buy
         click Out Of Cash OK
-        expect-key PoliceBikeOwned 0
-        set Currency 3000
+        expect-key DirtBikeOwned 0
+        set Currency 3500
         click Buy
-        expect-key PoliceBikeOwned 1
+        expect-key DirtBikeOwned 1
         expect-key Currency 500
         click Back
         expect-scene MainMenu
@@ -59,7 +59,7 @@ public class MenuFlowWindowTests : IClassFixture<WindowRunTests.Screen>
 
     const string Check = """
         expect-key Currency 500
-        expect-key PoliceBikeOwned 1
+        expect-key DirtBikeOwned 1
         expect-key SelectedPlayerIndex 1
         expect-key LevelUnlocked 2
         expect-key ThankYou 1

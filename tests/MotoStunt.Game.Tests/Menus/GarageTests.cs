@@ -6,7 +6,7 @@ using MotoStunt.Game.Progress;
 
 namespace MotoStunt.Game.Tests.Menus;
 
-/// <summary>The garage as "CarShop" lays it out, with the garage's bikes: Bike1 free, PoliceBike 2500, Bike3 50000 (free past level 5), Bike4 12000.</summary>
+/// <summary>The garage as "CarShop" lays it out, with the catalogue's bikes: Bike1 free, DirtBike 3000, SportBike 7500 (free past level 5), CruiserBike 12000, PoliceBike 16000.</summary>
 public class GarageTests
 {
     static PlayerSelectManager Shop => MenuFixture.Find<PlayerSelectManager>();
@@ -30,16 +30,16 @@ public class GarageTests
     }
 
     [Theory]
-    [InlineData(2500, true, 0)]
-    [InlineData(2499, false, 2499)]
-    [InlineData(9000, true, 6500)]
+    [InlineData(3000, true, 0)]
+    [InlineData(2999, false, 2999)]
+    [InlineData(9000, true, 6000)]
     public void A_purchase_needs_the_whole_price_and_an_exact_balance_leaves_0(int balance, bool bought, int left)
     {
         using var f = Open((ProgressKeys.Currency, balance));
         f.Click("Next Bike");
-        Assert.Equal("BUY $2500", Shop.playerPrice!.Text);
+        Assert.Equal("BUY $3000", Shop.playerPrice!.Text);
         f.Click("Buy");
-        Assert.Equal(bought ? 1 : 0, Settings.GetInt("PoliceBikeOwned"));
+        Assert.Equal(bought ? 1 : 0, Settings.GetInt("DirtBikeOwned"));
         Assert.Equal(left, Coins.Balance);
         Assert.Equal(!bought, Shop.outOfCash!.ActiveSelf);
         Assert.Equal(bought ? 1 : 0, Settings.GetInt(ProgressKeys.SelectedPlayerIndex));
@@ -59,7 +59,7 @@ public class GarageTests
         f.Click("Next Bike");
         f.Click("Buy");
         Assert.Equal(1, Settings.GetInt(ProgressKeys.UnlockThreeBikes));
-        Assert.Equal(100000 - 2500 - 50000 - 12000, Coins.Balance);
+        Assert.Equal(100000 - 3000 - 7500 - 12000, Coins.Balance);
     }
 
     [Fact]
@@ -68,17 +68,17 @@ public class GarageTests
         using var f = Open((ProgressKeys.LevelUnlocked, 6), (ProgressKeys.SelectedPlayerIndex, 2));
         // the flag is set after the first display: the bike shown on opening is still for sale
         Assert.Equal(2, Shop.playerIndex);
-        Assert.Equal(0, Settings.GetInt("Bike3Owned"));
+        Assert.Equal(0, Settings.GetInt("SportBikeOwned"));
         Assert.Equal(PlayerSelectManager.LevelHint, Shop.unlockInfoTxt!.Text);
         f.Click("Next Bike");
         f.Click("Previous Bike");
-        Assert.Equal(1, Settings.GetInt("Bike3Owned"));
+        Assert.Equal(1, Settings.GetInt("SportBikeOwned"));
         Assert.True(MenuFixture.Shown("Select"));
     }
 
     [Theory]
-    [InlineData(0, "Previous Bike", 3)]
-    [InlineData(3, "Next Bike", 0)]
+    [InlineData(0, "Previous Bike", 4)]
+    [InlineData(4, "Next Bike", 0)]
     [InlineData(1, "Next Bike", 2)]
     public void Browsing_wraps_round_at_either_end(int from, string button, int to)
     {
@@ -90,7 +90,7 @@ public class GarageTests
 
     [Theory]
     [InlineData(-1)]
-    [InlineData(4)]
+    [InlineData(5)]
     [InlineData(int.MaxValue)]
     public void A_stored_bike_index_outside_the_catalogue_shows_the_first_bike_with_one_warning(int stored)
     {
@@ -118,7 +118,7 @@ public class GarageTests
     [Fact]
     public void Select_stores_the_bike_and_goes_on_to_the_level_selection_and_back_returns_to_the_menu()
     {
-        using (var f = Open((ProgressKeys.SelectedPlayerIndex, 1), ("PoliceBikeOwned", 1)))
+        using (var f = Open((ProgressKeys.SelectedPlayerIndex, 1), ("DirtBikeOwned", 1)))
         {
             f.Click("Select");
             Assert.Equal((1, GameScenes.LevelSelection), (Settings.GetInt(ProgressKeys.SelectedPlayerIndex), f.Scene));

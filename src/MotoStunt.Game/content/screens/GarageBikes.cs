@@ -1,41 +1,50 @@
 using MotoStunt.Engine;
-using MotoStunt.Engine.Rendering;
+using MotoStunt.Game.Content.Catalogue;
 using MotoStunt.Game.Menus;
+using MotoStunt.Game.Progress;
 
 namespace MotoStunt.Game.Content.Screens;
 
 /// <summary>
-/// The bikes the garage offers, in garage order, until the vehicle catalogue arrives as a data file: the first
-/// bike (free), the police bike, a third bike that also comes free once more than five levels are unlocked, and a
-/// fourth. The garage reads nothing but this list, so the catalogue can take its place.
+/// The bikes the garage offers, in the vehicle catalogue's order ("PlayerVehicles"), so the bike bought and chosen
+/// at an index is the bike the level spawns at that index. The garage reads nothing but this list.
 /// </summary>
 public static class GarageBikes
 {
-    public static readonly Template ThirdBike = BikeTemplates.Custom("Bike3", s => s.bikePower = 300f);
-    public static readonly Template FourthBike = BikeTemplates.Custom("Bike4", s => s.bikePower = 340f);
+    static List<GarageBike>? all;
+    static string[]? titles;
 
-    /// <summary>The shared list: a flag set on an entry (the third bike's unlock) lasts for the run.</summary>
-    public static readonly IReadOnlyList<GarageBike> All =
-    [
-        new GarageBike { playerVehicle = BikeTemplates.First, maxSpeed = 180f, maxHandling = 6f, maxpower = 5f, price = 0 },
-        new GarageBike { playerVehicle = BikeTemplates.Police, maxSpeed = 190f, maxHandling = 7f, maxpower = 6f, price = 2500 },
-        new GarageBike { playerVehicle = ThirdBike, maxSpeed = 205f, maxHandling = 8f, maxpower = 7.5f, price = 50000,
-            dressDisplay = o => Paint(o, new Colour(0.2f, 0.75f, 0.3f)) },
-        new GarageBike { playerVehicle = FourthBike, maxSpeed = 220f, maxHandling = 9f, maxpower = 9f, price = 12000,
-            dressDisplay = o => Paint(o, new Colour(0.95f, 0.65f, 0.1f)) },
-    ];
+    /// <summary>The shared list: a flag set on an entry (the level-5 bike's unlock) lasts for the run. Empty while the catalogue cannot be read.</summary>
+    public static IReadOnlyList<GarageBike> All => all ??= FromCatalogue();
 
     /// <summary>The bike names as the garage shows them.</summary>
-    public static readonly string[] Titles = ["Street Rider", "Highway Patrol", "Trail Blazer", "Thunder"];
+    public static string[] Titles => titles ??= All.Count == 0 ? [] : Catalogue()!.vehicles.Select(v => v.name).ToArray();
 
-    /// <summary>Repaints the tank and the fender of a display copy.</summary>
-    static void Paint(SceneObject copy, Colour colour)
+    static PlayerVehicles? Catalogue()
     {
-        foreach (var name in new[] { "Tank", "Fender" })
-        {
-            var part = copy.Transform.FindDeep(name);
-            var r = part?.SceneObject.GetComponent<MeshRenderer>();
-            if (r != null) r.Material.Colour = colour;
-        }
+        BikeCatalogue.Register();
+        return PlayerVehicles.Instance;
+    }
+
+    /// <summary>The stand shows the bike alone: the rider, still and unanimated there, would stand through it.</summary>
+    static void WithoutRider(SceneObject copy) => copy.Transform.FindDeep(RiderFigure.RootName)?.SceneObject.SetActive(false);
+
+    static List<GarageBike> FromCatalogue()
+    {
+        var list = new List<GarageBike>();
+        var catalogue = Catalogue();
+        if (catalogue == null) return list;
+        foreach (var v in catalogue.vehicles)
+            list.Add(new GarageBike
+            {
+                playerVehicle = v.playerVehicle,
+                maxSpeed = v.maxSpeed,
+                maxHandling = v.maxHandling,
+                maxpower = v.maxpower,
+                unlocked = v.unlocked,
+                price = v.price,
+                dressDisplay = WithoutRider,
+            });
+        return list;
     }
 }

@@ -45,6 +45,18 @@ public class PauseInLevelTests
     }
 
     [Fact]
+    public void Enter_closes_the_first_start_help_as_its_button_does()
+    {
+        using var run = new GamePlayRun(GamePlayScene.Name);
+        run.Host.Step();
+        var o = Options;
+        Assert.True(o.helpPanel!.ActiveSelf);
+        run.Host.Press(Key.Return); run.Host.Step(); run.Host.Release(Key.Return); run.Host.Step();
+        Assert.False(o.helpPanel.ActiveSelf);
+        Assert.False(o.IsPaused);
+    }
+
+    [Fact]
     public void A_window_that_loses_the_focus_pauses_the_level_once()
     {
         using var run = new GamePlayRun(GamePlayScene.Name);

@@ -71,7 +71,9 @@ public static class PauseScreen
             Label(cap.Transform, "Key Text", keys, 24f, Centre, Vector2.Zero, new Vector2(240f, 40f), TextDark);
             Label(helpPanel, "Action " + keys, action, 26f, TopLeft, new Vector2(330f, y), new Vector2(380f, 46f), TextLight, TextAlign.Left);
         }
-        Button(helpPanel, "Close Help", "Got it", Bottom, new Vector2(0f, -16f), new Vector2(220f, 52f), Go, () => help.SetActive(false), 26f);
+        var gotIt = Button(helpPanel, "Close Help", "Got it", Bottom, new Vector2(0f, -16f), new Vector2(220f, 52f), Go, () => help.SetActive(false), 26f);
+        // Enter (or the gamepad's south button) closes it as a click does; the ride goes on under it meanwhile
+        help.AddComponent(new KeyboardNavigator { Priority = 20, FirstSelected = gotIt });
         options.helpPanel = help;
 
         // the rating prompt

@@ -102,11 +102,16 @@ public static class BadInputFuzzer
                 Directory.CreateDirectory(dir);
                 File.WriteAllBytes(Path.Combine(dir, SettingsStore.FileName), bytes);
                 result.Inputs++;
-                int before = Log.Entries.Count;
+                // the log's buffer is bounded, so its lines are caught as they are written
+                var lines = new List<string>();
+                void Catch(LogEntry e)
+                {
+                    if (e.Level != LogLevel.Info) lines.Add(e.Message);
+                }
+                Log.Written += Catch;
                 try
                 {
                     using var store = new SettingsStore(dir);
-                    var lines = Log.Entries.Skip(before).Where(e => e.Level != LogLevel.Info).Select(e => e.Message).ToList();
                     if (lines.Count == 0)
                     {
                         result.Accepted++;
@@ -121,6 +126,10 @@ public static class BadInputFuzzer
                 catch (Exception e)
                 {
                     Add(result, $"{e.GetType().Name}: {e.Message}", SettingsStore.FileName, Text(bytes), e);
+                }
+                finally
+                {
+                    Log.Written -= Catch;
                 }
             }
         }

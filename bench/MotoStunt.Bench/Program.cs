@@ -11,8 +11,20 @@ public static class Program
     // loading each level against the empty scene: dotnet run -c Release --project bench/MotoStunt.Bench -- --filter '*LevelLoad*'
     // draw calls of every level (a window): xrun -- dotnet run -c Release --project bench/MotoStunt.Bench -- --level-draws
     // the drawing benchmark needs a window: xrun -- dotnet run -c Release --project bench/MotoStunt.Bench -- --drawing
+    // spoilt level files, catalogues, settings files and command lines (10 000 each, seeded): ... -- --bad-input [count] [seed]
+    // 1000 loads of the real scenes headless, for growth in objects, bodies, meshes, sound sources and heap: ... -- --scene-loads [count]
     public static void Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "--scene-loads")
+        {
+            Environment.ExitCode = Reliability.SceneLoadRun.Run(args);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "--bad-input")
+        {
+            Environment.ExitCode = Reliability.BadInputRun.Run(args);
+            return;
+        }
         if (args.Length > 0 && args[0] == "--ride")
         {
             Environment.ExitCode = Bike.RideFigures.Run();

@@ -71,7 +71,7 @@ public sealed class CommandLine
                     c.Scene = scene;
                     break;
                 case "--screenshot":
-                    if (!Value(args, ref i, a, out var shot, ref error)) return null;
+                    if (!FileName(args, ref i, a, out var shot, ref error)) return null;
                     if (!shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
                     {
                         error = $"--screenshot needs a file name ending in .png, not '{shot}'.";
@@ -80,11 +80,11 @@ public sealed class CommandLine
                     c.Screenshot = shot;
                     break;
                 case "--script":
-                    if (!Value(args, ref i, a, out var script, ref error)) return null;
+                    if (!FileName(args, ref i, a, out var script, ref error)) return null;
                     c.Script = script;
                     break;
                 case "--data-dir":
-                    if (!Value(args, ref i, a, out var dir, ref error)) return null;
+                    if (!FileName(args, ref i, a, out var dir, ref error)) return null;
                     c.DataDir = dir;
                     break;
                 case "--frames":
@@ -125,6 +125,15 @@ public sealed class CommandLine
         }
         value = args[++i];
         return true;
+    }
+
+    /// <summary>A value that names a file or folder: no file system takes a null character in a name.</summary>
+    static bool FileName(IReadOnlyList<string> args, ref int i, string option, out string value, ref string? error)
+    {
+        if (!Value(args, ref i, option, out value, ref error)) return false;
+        if (!value.Contains('\0', StringComparison.Ordinal)) return true;
+        error = $"{option} needs a file name without a null character, not '{value.Replace("\0", "\\0", StringComparison.Ordinal)}'.";
+        return false;
     }
 
     static bool Number(IReadOnlyList<string> args, ref int i, string option, int min, int max, out int value, ref string? error)

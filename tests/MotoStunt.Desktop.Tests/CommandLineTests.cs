@@ -22,6 +22,9 @@ public class CommandLineTests
     [InlineData(2, "--screenshot needs a file name ending in .png", "--screenshot", "shot.jpg")]
     [InlineData(2, "there is no scene 'Nowhere'. Scenes: Startup, MainMenu, RiderSelection, CarShop, LevelSelection, GamePlay, LoadingScene, Summer1, Summer2, Summer3, Antum1, Antum2, Antum3, Winter1, Winter2, Winter3.", "--scene", "Nowhere")]
     [InlineData(2, "Development scenes: GamePlayRun, ", "--scene", "Nowhere")]
+    [InlineData(2, "--screenshot needs a file name without a null character", "--screenshot", "a\0b.png")]
+    [InlineData(2, "--data-dir needs a file name without a null character", "--data-dir", "pro\0gress")]
+    [InlineData(2, "--script needs a file name without a null character", "--script", "\0")]
     public void Help_is_answered_and_a_bad_option_is_named_with_exit_code_2(int exitCode, string says, params string[] args)
     {
         var output = new StringWriter();

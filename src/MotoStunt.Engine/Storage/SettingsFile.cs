@@ -135,7 +135,8 @@ internal static class SettingsFile
 
         Property(ref reader, file, "format");
         Next(ref reader, file, JsonTokenType.String, "the format is not a string");
-        if (!reader.ValueTextEquals(FormatName)) return "the header is not that of a settings file";
+        // our writer never escapes the header, and the reader's comparison throws on an escaped lone surrogate
+        if (reader.ValueIsEscaped || !reader.ValueTextEquals(FormatName)) throw Fault(file, reader, "the header is not that of a settings file");
 
         Property(ref reader, file, "version");
         Next(ref reader, file, JsonTokenType.Number, "the version is not a number");
@@ -203,7 +204,7 @@ internal static class SettingsFile
     static void Property(ref Utf8JsonReader reader, ReadOnlySpan<byte> file, string name)
     {
         Next(ref reader, file, JsonTokenType.PropertyName, $"\"{name}\" is missing");
-        if (!reader.ValueTextEquals(name)) throw Fault(file, reader, $"\"{name}\" is expected here");
+        if (reader.ValueIsEscaped || !reader.ValueTextEquals(name)) throw Fault(file, reader, $"\"{name}\" is expected here");
     }
 
     /// <summary>

@@ -47,6 +47,13 @@ public class LevelFileTests
         { "road after the finish", Good.Replace("{ \"type\": \"finish\" }", "{ \"type\": \"finish\" }, { \"type\": \"straight\", \"length\": 5 }"), "pieces[5] (straight)", "no piece of road may follow" },
         { "coins beyond the end", Good.Replace("\"ahead\": 5, \"count\": 3", "\"ahead\": 900, \"count\": 3"), "pieces[2] (coins).ahead", "along a track only" },
         { "unknown surface", Good.Replace("\"length\": 60", "\"length\": 60, \"surface\": \"lava\""), "pieces[0] (straight).surface", "'lava' is not one of" },
+        // nulls where the file needs a value: once thrown as null references from the checks
+        { "a piece of no type", Good.Replace("\"type\": \"kicker\"", "\"type\": null"), "pieces[1].type", "null" },
+        { "no piece list", Good[..Good.IndexOf("\"pieces\"", StringComparison.Ordinal)] + "\"pieces\": null }", "pieces", "null" },
+        { "no medals", Good.Replace("{ \"gold\": 10, \"silver\": 12, \"bronze\": 15 }", "null"), "medals", "null" },
+        { "no name", Good.Replace("\"Small\"", "null"), "name", "null" },
+        { "no edges", Good.Replace("\"name\": \"Small\",", "\"name\": \"Small\", \"edges\": null,"), "edges", "null" },
+        { "a null piece entry", Good.Replace("{ \"type\": \"finish\" }", "null, { \"type\": \"finish\" }"), "pieces[4]", "null" },
         { "start beyond the finish", Good.Replace("\"skill\": \"riding on\",", "\"skill\": \"riding on\", \"spawn\": 5000,"), "spawn", "out of range" },
     };
 

@@ -52,6 +52,29 @@ public sealed class InputState
         GamepadStick = Vector2.Zero;
     }
 
+    /// <summary>Whether a key of the keyboard went down this frame.</summary>
+    public bool AnyKeyPressed
+    {
+        get
+        {
+            for (int i = 1; i < held.Length; i++)
+                if (held[i] && !heldBefore[i]) return true;
+            return false;
+        }
+    }
+
+    /// <summary>Whether a gamepad button went down this frame or its stick is pushed.</summary>
+    public bool GamepadActive
+    {
+        get
+        {
+            if (GamepadStick.LengthSquared() > StickDeadZone * StickDeadZone || (gamepadSouth && !gamepadSouthBefore)) return true;
+            for (int i = 0; i < pad.Length; i++)
+                if (pad[i] && !padBefore[i]) return true;
+            return false;
+        }
+    }
+
     public bool IsHeld(Key k) => k > Engine.Key.None && k < Engine.Key.Count && held[(int)k];
     public bool WasPressed(Key k) => IsHeld(k) && !heldBefore[(int)k];
     public bool WasReleased(Key k) => k > Engine.Key.None && k < Engine.Key.Count && !held[(int)k] && heldBefore[(int)k];

@@ -7,6 +7,7 @@ using MotoStunt.Game.Content.Seasons;
 using MotoStunt.Game.Content.Tracks;
 using MotoStunt.Game.Level;
 using MotoStunt.Game.Loot;
+using MotoStunt.Game.Presentation;
 using MotoStunt.Game.Progress;
 using MotoStunt.Game.Scenery;
 
@@ -80,7 +81,15 @@ public static class LevelRig
         cam.AddComponent(new Camera { FieldOfView = 60f, FarClip = 600f });
         // the camera's first child is what the finish shows
         new SceneObject("Finish View", cam.Transform).SetActive(false);
-        HudScreen.Build(hud.Transform, cam.AddComponent(HudScreen.ChaseCamera()));
+        var chase = cam.AddComponent(HudScreen.ChaseCamera());
+        var controls = HudScreen.Build(hud.Transform, chase);
+        // the on-screen controls show for touch and the mouse and step aside for keys and the gamepad
+        cam.AddComponent(new ControlsByLastInput
+        {
+            controls = controls.HoldControls,
+            hint = hud.SceneObject.Transform.FindDeep("Controls Hint")?.SceneObject.GetComponent<TextLabel>(),
+            chase = chase,
+        });
         cam.AddComponent<CameraBehindPlayer>();
 
         var managerObject = new SceneObject("LevelManager");

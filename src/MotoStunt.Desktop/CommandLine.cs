@@ -25,6 +25,9 @@ public sealed class CommandLine
           --gizmos            debug view: draw the editor markers (wheels, rays, volumes)
           --script FILE       play the steps in FILE (clicks, keys, checks) and quit after the last
           --fixed-clock       development: the clock steps 1/60 s per drawn frame, so --frames N is the same moment every run
+          --ads SETTINGS      the local ad networks: off, on (the default), or a comma list of
+                              admob=PCT, orvel=PCT (share of ads filled), load=S, video=S, close=S
+                              (seconds), showfail, socialfail
           --help              show this help
         """;
 
@@ -43,6 +46,8 @@ public sealed class CommandLine
     public string? Script { get; private set; }
     public bool FixedClock { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>The ad networks' settings as given by --ads, or null to take the stored ones.</summary>
+    public string? Ads { get; private set; }
 
     /// <summary>Reads the options; on a bad one returns null and sets <paramref name="error"/> to a line saying what is wrong.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
@@ -82,6 +87,15 @@ public sealed class CommandLine
                 case "--script":
                     if (!FileName(args, ref i, a, out var script, ref error)) return null;
                     c.Script = script;
+                    break;
+                case "--ads":
+                    if (!Value(args, ref i, a, out var ads, ref error)) return null;
+                    if (Game.Ads.Networks.AdSimulation.Parse(ads, Game.Ads.Networks.AdSimulation.Full, out var adsError) == null)
+                    {
+                        error = adsError;
+                        return null;
+                    }
+                    c.Ads = ads;
                     break;
                 case "--data-dir":
                     if (!FileName(args, ref i, a, out var dir, ref error)) return null;

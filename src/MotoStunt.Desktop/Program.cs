@@ -39,6 +39,10 @@ public static class Program
         SceneCatalogue.RegisterAll(runtime.Scenes);
         Game.Menus.GraphicsLevel.ApplyStored();
         if (options.Quality is int q) Engine.Rendering.Quality.Level = q;
+        // the game shows its local ads unless the store or --ads says otherwise
+        var ads = Game.Ads.Networks.AdSimulation.FromStore(Game.Ads.Networks.AdSimulation.Full);
+        if (options.Ads != null) ads = Game.Ads.Networks.AdSimulation.Parse(options.Ads, ads, out _) ?? ads;
+        Game.Ads.Networks.AdSimulation.Current = ads;
 
         var window = new WindowOptions
         {

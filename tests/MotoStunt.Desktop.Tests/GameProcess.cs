@@ -32,6 +32,8 @@ public static class GameProcess
     {
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         psi.ArgumentList.Add(Executable);
+        // the local ads would cover the screens these runs look at; a run about the ads names its own settings
+        if (!args.Contains("--ads")) { psi.ArgumentList.Add("--ads"); psi.ArgumentList.Add("off"); }
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (display != null) psi.Environment["DISPLAY"] = display;
         else psi.Environment.Remove("DISPLAY");

@@ -55,7 +55,7 @@ public static class LevelScreens
         boxImage.Place(new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(560f, 200f), new Vector2(0.5f, 0f));
         Label(box, "Revive Question", "Carry on from where you last stood?", 26f, Colour.White)
             .Place(new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(540f, 40f), new Vector2(0.5f, 0f));
-        Button(box, "Revive", "Revive", new Vector2(-120f, 110f), new Vector2(200f, 56f), new Colour(0.4f, 0.9f, 0.4f), canvas.LifeReward);
+        Button(box, "Revive", "Revive (video)", new Vector2(-120f, 110f), new Vector2(200f, 56f), new Colour(0.4f, 0.9f, 0.4f), canvas.OnReviveVideo);
         Button(box, "No Thanks", "No thanks", new Vector2(120f, 110f), new Vector2(200f, 56f), Colour.White, canvas.NoReward);
         canvas.reviveBox = box;
 

@@ -23,6 +23,8 @@ public class ArchitectureTests
         { "Progress", [] },
         { "Loot", ["Progress"] },
         { "Ads", ["Progress"] },
+        // the local ad networks know nothing of the ad manager that drives them
+        { "Ads.Networks", ["Progress"] },
         { "Level", ["Progress", "Loot", "Ads"] },
         { "Bike", ["Progress", "Level"] },
         { "Presentation", ["Progress", "Level", "Bike", "Loot"] },
@@ -37,7 +39,9 @@ public class ArchitectureTests
     [MemberData(nameof(GameFolders))]
     public void A_game_folder_uses_only_the_folders_below_it(string folder, string[] allowed)
     {
-        var forbidden = AllFolders.Where(f => f != folder && !allowed.Contains(f)).Select(f => $"{Game}.{f}").ToArray();
+        // a folder inside another may not use the outer folder's own types (its name is a prefix of the inner one's)
+        var forbidden = AllFolders.Where(f => f != folder && !allowed.Contains(f))
+            .SelectMany(f => folder.StartsWith(f + ".", StringComparison.Ordinal) ? OwnTypesOf($"{Game}.{f}") : [$"{Game}.{f}"]).ToArray();
         AssertNoDependency(GameAssembly, $"{Game}.{folder}", forbidden);
     }
 
@@ -62,6 +66,9 @@ public class ArchitectureTests
         Assert.NotEmpty(result.SelectedTypesForTesting);
         Assert.True(result.IsSuccessful, Failing(result));
     }
+
+    static IEnumerable<string> OwnTypesOf(string ns) =>
+        GameAssembly.GetTypes().Where(t => t.Namespace == ns && !t.IsNested).Select(t => t.FullName!);
 
     static void AssertNoDependency(Assembly assembly, string ns, string[] forbidden)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using MotoStunt.Engine;
 using MotoStunt.Engine.UI;
 using MotoStunt.Game.Level;
+using MotoStunt.Game.Ads;
 using MotoStunt.Game.Menus;
 using static MotoStunt.Game.Content.Screens.MenuKit;
 
@@ -29,6 +30,10 @@ public static class GarageScene
         var shop = new SceneObject("PlayerSelectManager").AddComponent(new PlayerSelectManager { catalogue = bikes, playerSpawnLocation = spawn.Transform });
         Title(t, "Garage");
         shop.currency = CoinBadge(t);
+        // free coins for a video, paid by the coin video component; the badge follows the stored balance
+        shop.currency.SceneObject.AddComponent<CoinLabel>();
+        var coinVideo = screen.SceneObject.AddComponent<CoinVideoReward>();
+        Button(t, "Free Coins", "+500 coins (video)", TopRight, new Vector2(-20f, 90f), new Vector2(260f, 52f), Accent, coinVideo.WatchRewardedVideo500Coins, 22f);
 
         // the figures of each bike, only the shown one's panel active
         var stats = new SceneObject?[bikes.Count];

@@ -1,0 +1,9 @@
+namespace MotoStunt.Game.Ads.Networks;
+
+/// <summary>How an Orvel placement's show ended.</summary>
+public enum OrvelShowResult
+{
+    Failed,
+    Skipped,
+    Finished,
+}

@@ -137,6 +137,7 @@ public sealed class AdsManager : Behaviour
         RequestSmartBanner();
         RequestInterstitial();
         RequestRewardBasedVideo();
+        NoteTitle();
         Invoke(LoadMainMenu, MainMenuDelay);
         AppServices.SleepTimeout = AppServices.SleepNever;
     }
@@ -147,11 +148,23 @@ public sealed class AdsManager : Behaviour
         if (Orvel.IsSupported) Orvel.Initialize(orvelIDAndroid, TestMode);
     }
 
-    /// <summary>The start-up wait is over: on to the main menu, unless the player already went on from the title.</summary>
+    /// <summary>The first visit of the title this manager saw; the wait moves on from that visit only.</summary>
+    Scene? titleScene;
+
+    void NoteTitle()
+    {
+        var active = Runtime.Current?.Scenes.ActiveScene;
+        if (titleScene == null && active?.Name == StartupSceneName) titleScene = active;
+    }
+
+    /// <summary>
+    /// The start-up wait is over: on to the main menu, unless the player already went on from the title (a later
+    /// visit of the title is not this one: the wait never pulls a player off it).
+    /// </summary>
     void LoadMainMenu()
     {
         var scenes = Runtime.Current?.Scenes;
-        if (scenes == null || scenes.ActiveScene.Name != StartupSceneName) return;
+        if (scenes == null || scenes.ActiveScene.Name != StartupSceneName || !ReferenceEquals(scenes.ActiveScene, titleScene)) return;
         scenes.Load(MainMenuSceneName);
     }
 
@@ -162,6 +175,7 @@ public sealed class AdsManager : Behaviour
     protected override void OnUpdate()
     {
         if (IsDuplicate) return;
+        NoteTitle();
         float dt = Time.UnscaledDeltaTime;
         Admob.Tick(dt);
         Orvel.Tick(dt);

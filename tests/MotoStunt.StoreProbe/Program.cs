@@ -12,6 +12,9 @@ using MotoStunt.Engine;
 //                                       "memory" and the store's line for the player
 //   hold  <dir> <hexkey> <n>            the same, but print "held" first and wait for a line
 //                                       on standard input before adding
+//   play  <dir> <seed>                  forever, as a player would: earn coins, buy bikes, unlock levels,
+//                                       a few changes per commit; prints "pending <state>" before each
+//                                       commit and "committed <state>" after it (see PlayState)
 // Keys travel as hex UTF-16 code units so any string (newlines, lone surrogates) survives
 // the command line.
 
@@ -47,6 +50,22 @@ switch (args[0])
             store.Commit();
             if (!store.IsPersistent) return 3;
             Console.Out.WriteLine(round.ToString(CultureInfo.InvariantCulture));
+            Console.Out.Flush();
+        }
+
+    case "play":
+        var rng = new Random(int.Parse(args[2], CultureInfo.InvariantCulture));
+        var state = PlayState.Load(store);
+        for (; ; )
+        {
+            int changes = 1 + rng.Next(4);
+            for (int c = 0; c < changes; c++) state = state.Next(rng);
+            state.Save(store);
+            Console.Out.WriteLine("pending " + state);
+            Console.Out.Flush();
+            store.Commit();
+            if (!store.IsPersistent) return 3;
+            Console.Out.WriteLine("committed " + state);
             Console.Out.Flush();
         }
 

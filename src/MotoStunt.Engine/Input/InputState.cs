@@ -21,6 +21,8 @@ public sealed class InputState
     bool gamepadSouth, gamepadSouthBefore;
     readonly bool[] pad = new bool[(int)GamepadButton.Count];
     readonly bool[] padBefore = new bool[(int)GamepadButton.Count];
+    readonly List<object> blockHolders = new(4);
+    bool inFrame, blockLingers;
 
     /// <summary>How fast the keys move the "Horizontal" axis towards a held direction, per second.</summary>
     public float HorizontalSensitivity { get; set; } = AxisSensitivity;
@@ -34,6 +36,45 @@ public sealed class InputState
     public List<Pointer> Pointers { get; } = new();
     /// <summary>Whether the window has the keyboard focus; the backend clears it while the player is elsewhere.</summary>
     public bool HasFocus { get; set; } = true;
+
+    /// <summary>
+    /// Whether the game's reads through <see cref="Input"/> answer nothing: while an overlay holds the block, and for
+    /// the rest of the frame it was given back in, so the key that closed the overlay never reaches what lies behind.
+    /// The overlay itself reads this state's own methods, which the block never touches.
+    /// </summary>
+    public bool IsBlocked => blockHolders.Count > 0 || blockLingers;
+
+    /// <summary>How many holders keep the block now.</summary>
+    public int BlockHolderCount => blockHolders.Count;
+
+    /// <summary>Takes the block for <paramref name="holder"/>; a holder that already has it keeps one hold.</summary>
+    public void Block(object holder)
+    {
+        for (int i = 0; i < blockHolders.Count; i++)
+            if (ReferenceEquals(blockHolders[i], holder)) return;
+        blockHolders.Add(holder);
+    }
+
+    /// <summary>Gives back the block of <paramref name="holder"/> (nothing when it holds none).</summary>
+    public void Unblock(object holder)
+    {
+        for (int i = 0; i < blockHolders.Count; i++)
+        {
+            if (!ReferenceEquals(blockHolders[i], holder)) continue;
+            blockHolders.RemoveAt(i);
+            // given back inside a frame: the rest of that frame stays blocked
+            if (blockHolders.Count == 0 && inFrame) blockLingers = true;
+            return;
+        }
+    }
+
+    /// <summary>Whether <paramref name="holder"/> holds the block.</summary>
+    public bool IsBlockedBy(object holder)
+    {
+        for (int i = 0; i < blockHolders.Count; i++)
+            if (ReferenceEquals(blockHolders[i], holder)) return true;
+        return false;
+    }
 
     public void SetKey(Key key, bool down) { if (key > Engine.Key.None && key < Engine.Key.Count) held[(int)key] = down; }
     public void SetMouseButton(int button, bool down) { if (button is >= 0 and < 3) mouse[button] = down; }
@@ -96,6 +137,7 @@ public sealed class InputState
     /// <summary>Moves the smoothed axes by one frame of <paramref name="dt"/> real seconds. Called after the raw state is set.</summary>
     internal void Advance(float dt)
     {
+        inFrame = true;
         float h = Target(Engine.Key.Left, Engine.Key.A, Engine.Key.Right, Engine.Key.D);
         float v = Target(Engine.Key.Down, Engine.Key.S, Engine.Key.Up, Engine.Key.W);
         keyHorizontal = Smooth(keyHorizontal, h, dt, HorizontalSensitivity, HorizontalGravity);
@@ -109,6 +151,8 @@ public sealed class InputState
     /// <summary>Remembers this frame's raw state, so the next frame can tell what was pressed or released.</summary>
     internal void EndFrame()
     {
+        inFrame = false;
+        blockLingers = false;
         Array.Copy(held, heldBefore, held.Length);
         Array.Copy(mouse, mouseBefore, mouse.Length);
         gamepadSouthBefore = gamepadSouth;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using MotoStunt.Engine;
+using MotoStunt.Engine.Audio;
 using MotoStunt.Engine.UI;
 using MotoStunt.Game.Progress;
 
@@ -9,8 +10,11 @@ namespace MotoStunt.Game.Ads.Networks;
 /// <summary>
 /// Where the local ad networks show their ads: the two banners as strips in the top-left corner, and full-screen
 /// ads over everything else. A full-screen ad stops the game's time while it is up (the time scale in force comes
-/// back when it closes), catches every pointer press and takes the keyboard, so nothing reaches the screen behind it.
-/// A house ad can be closed after a short wait; a video counts down and can be skipped, which pays nothing.
+/// back when it closes), pauses every sound (the pause in force comes back when it closes), catches every pointer
+/// press and holds the input block, so no key, button or stick reaches the level behind it. Its own keys (Enter,
+/// Escape, the gamepad's south and east buttons) it reads past the block: they close a house ad once its close button
+/// shows, and skip a video. A house ad can be closed after a short wait; a video counts down and can be skipped,
+/// which pays nothing. Should the ad go away with its objects while up, it gives back the block, the sound and the time.
 /// </summary>
 public sealed class AdScreen : Behaviour
 {
@@ -35,6 +39,8 @@ public sealed class AdScreen : Behaviour
     float elapsed, length, closeAfter;
     int shownSecond = -1;
     float timeScaleBefore = 1f;
+    bool soundPausedBefore;
+    InputState? blockedInput;
     Action<bool>? ended;
     int houseAdTurn;
 
@@ -70,8 +76,9 @@ public sealed class AdScreen : Behaviour
         countdown = Text(ft, "Ad Countdown", "", 120f, new Vector2(0f, 120f), new Vector2(600f, 150f), Colour.White);
         close = Action(ft, CloseButtonName, "Close  X", new Vector2(1f, 0f), new Vector2(-30f, 30f), () => End(true));
         skip = Action(ft, SkipButtonName, "Skip video", new Vector2(1f, 1f), new Vector2(-30f, -30f), () => End(false));
-        // the ad takes the keys from every screen below it: Enter closes or skips
-        fullScreen.AddComponent(new KeyboardNavigator { Priority = SortOrder });
+        // the ad takes the keys from every screen below it: Enter closes or skips, and so does Escape
+        var keys = fullScreen.AddComponent(new KeyboardNavigator { Priority = SortOrder });
+        keys.Back.Add(Back);
         fullScreen.SetActive(false);
         smartBanner.SceneObject.SetActive(false);
         bigBanner.SceneObject.SetActive(false);
@@ -134,6 +141,10 @@ public sealed class AdScreen : Behaviour
         skip.SceneObject.SetActive(what == FullScreenAdKind.Video);
         timeScaleBefore = Time.TimeScale;
         Time.TimeScale = 0f;
+        soundPausedBefore = AudioListener.Pause;
+        AudioListener.Pause = true;
+        blockedInput = Runtime.Current?.Input;
+        blockedInput?.Block(this);
         IsShowingFullScreen = true;
         fullScreen.SetActive(true);
         Refresh();
@@ -163,6 +174,8 @@ public sealed class AdScreen : Behaviour
         if (!IsShowingFullScreen) return;
         // a scene that starts under the ad restores its time; the ad keeps it stopped and gives it back on close
         if (Time.TimeScale != 0f) { timeScaleBefore = Time.TimeScale; Time.TimeScale = 0f; }
+        // and so with the sound a scene starts under it
+        if (!AudioListener.Pause) { soundPausedBefore = false; AudioListener.Pause = true; }
         elapsed += Time.UnscaledDeltaTime;
         if (kind == FullScreenAdKind.Video && elapsed >= length) { End(true); return; }
         Refresh();
@@ -183,13 +196,38 @@ public sealed class AdScreen : Behaviour
         }
     }
 
+    /// <summary>Escape or the gamepad's east button: closes a house ad once it may be closed, skips a video.</summary>
+    void Back()
+    {
+        if (!IsShowingFullScreen) return;
+        if (kind == FullScreenAdKind.Video) End(false);
+        else if (close.SceneObject.ActiveSelf) End(true);
+    }
+
+    /// <summary>The block, the sound and the time as they were before the ad.</summary>
+    void GiveBack()
+    {
+        IsShowingFullScreen = false;
+        Time.TimeScale = timeScaleBefore;
+        AudioListener.Pause = soundPausedBefore;
+        blockedInput?.Unblock(this);
+        blockedInput = null;
+    }
+
+    // the ad's objects unloaded or switched off while it was up: nothing it held stays behind
+    protected override void OnDisable()
+    {
+        if (!IsShowingFullScreen) return;
+        ended = null;
+        GiveBack();
+    }
+
     /// <summary>Closes the full-screen ad: true for closed or watched to the end, false for skipped.</summary>
     public void End(bool completed)
     {
         if (!IsShowingFullScreen) return;
-        IsShowingFullScreen = false;
         fullScreen.SetActive(false);
-        Time.TimeScale = timeScaleBefore;
+        GiveBack();
         var done = ended;
         ended = null;
         done?.Invoke(completed);

@@ -14,6 +14,9 @@ public sealed class Hud
     public required Image BoostBar { get; init; }
     public required TextLabel Speed { get; init; }
     public required TextLabel Gear { get; init; }
+    /// <summary>The run clock's "m:ss" and its tenths.</summary>
+    public required TextLabel Clock { get; init; }
+    public required TextLabel ClockTenths { get; init; }
     public required Button Throttle { get; init; }
     public required Button Back { get; init; }
     public required Button Left { get; init; }

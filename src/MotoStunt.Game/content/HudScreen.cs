@@ -3,6 +3,7 @@ using MotoStunt.Engine;
 using MotoStunt.Engine.UI;
 using MotoStunt.Game.Level;
 using MotoStunt.Game.Presentation;
+using MotoStunt.Game.Progress;
 
 namespace MotoStunt.Game.Content;
 
@@ -80,6 +81,22 @@ public static class HudScreen
         speedUnit.Align = TextAlign.Left;
         speedUnit.Colour = new(0.85f, 0.85f, 0.85f);
         speedUnit.BlocksPointer = false;
+        // the run clock under the speed, beside the dial: the dashboard's own corner, clear of the road
+        var clockPanel = Widget<Image>(canvas, "ClockPanel", new(0f, 0f), new(236, 252), new(124, 48), new(0f, 0f));
+        clockPanel.Picture = Pictures.Panel;
+        clockPanel.Colour = DialColour;
+        clockPanel.BlocksPointer = false;
+        var clock = Widget<TextLabel>(canvas, "Clock", new(0f, 0f), new(240, 256), new(84, 40), new(0f, 0f));
+        clock.Text = ClockText.Whole(0);
+        clock.FontSize = 30;
+        clock.Align = TextAlign.Right;
+        clock.BlocksPointer = false;
+        var clockTenths = Widget<TextLabel>(canvas, "ClockTenths", new(0f, 0f), new(324, 262), new(32, 34), new(0f, 0f));
+        clockTenths.Text = ClockText.Tenth(0);
+        clockTenths.FontSize = 22;
+        clockTenths.Align = TextAlign.Left;
+        clockTenths.Colour = new(0.85f, 0.85f, 0.85f);
+        clockTenths.BlocksPointer = false;
         var barBack = Widget<Image>(canvas, "BoostBarBack", new(0f, 0f), new(24, 312), new(200, 14), new(0f, 0f));
         barBack.Colour = new(0f, 0f, 0f, 0.5f);
         barBack.BlocksPointer = false;
@@ -96,6 +113,8 @@ public static class HudScreen
             BoostBar = bar,
             Speed = speed,
             Gear = gear,
+            Clock = clock,
+            ClockTenths = clockTenths,
             Left = Control(canvas, "Left", "<", new(0f, 1f), new(24, -64)),
             Right = Control(canvas, "Right", ">", new(0f, 1f), new(184, -64)),
             Back = Control(canvas, "Back", "BRAKE", new(1f, 1f), new(-184, -64)),

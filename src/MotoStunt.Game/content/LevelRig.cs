@@ -83,6 +83,16 @@ public static class LevelRig
         new SceneObject("Finish View", cam.Transform).SetActive(false);
         var chase = cam.AddComponent(HudScreen.ChaseCamera());
         var controls = HudScreen.Build(hud.Transform, chase);
+        var clock = gm.SceneObject.AddComponent(new RunClock
+        {
+            gameManager = gm,
+            clockText = controls.Clock,
+            tenthsText = controls.ClockTenths,
+            medalsOf = LevelMedals.Of,
+            levelIndex = levelIndex ?? 0,
+        });
+        var completeCanvas = gm.gameCompleteCanvas!.SceneObject.GetComponent<LevelCompleteCanvas>();
+        if (completeCanvas != null) completeCanvas.clock = clock;
         // the on-screen controls show for touch and the mouse and step aside for keys and the gamepad
         cam.AddComponent(new ControlsByLastInput
         {

@@ -26,20 +26,23 @@ public static class LevelScreens
     public static Screen Complete()
     {
         var screen = new SceneObject("GameCompleteCanvas").AddComponent(new Screen { DrawEnabled = false, SortOrder = 10 });
-        var panel = Panel(screen.SceneObject, "Panel", new Vector2(640f, 520f));
-        Label(panel, "Title", "LEVEL COMPLETE", 48f, TitleColour).Place(new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(600f, 60f));
+        var panel = Panel(screen.SceneObject, "Panel", new Vector2(640f, 600f));
+        Label(panel, "Title", "LEVEL COMPLETE", 48f, TitleColour).Place(new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(600f, 60f));
 
         var canvas = screen.SceneObject.AddComponent<LevelCompleteCanvas>();
-        canvas.levelCashTxt = Row(panel, "Level Cash", "Level cash", 120f);
-        canvas.cashCollected = Row(panel, "Coins Collected", "Coins collected", 180f);
-        canvas.totalCash = Row(panel, "Total Cash", "Total", 240f);
+        canvas.runTimeTxt = Row(panel, "Run Time", "Time", 96f);
+        canvas.medalTxt = Row(panel, "Medal", "Medal", 148f);
+        canvas.medalTxt.Colour = TitleColour;
+        canvas.levelCashTxt = Row(panel, "Level Cash", "Level cash", 210f);
+        canvas.cashCollected = Row(panel, "Coins Collected", "Coins collected", 262f);
+        canvas.totalCash = Row(panel, "Total Cash", "Total", 314f);
 
-        var doubleCash = Button(panel, "Double Cash", "Double cash (video)", new Vector2(0f, 320f), new Vector2(360f, 56f),
+        var doubleCash = Button(panel, "Double Cash", "Double cash (video)", new Vector2(0f, 392f), new Vector2(360f, 56f),
             new Colour(1f, 0.8f, 0.2f), canvas.OnRewardedVideo);
         canvas.doubleCashObj = doubleCash.SceneObject;
-        Button(panel, "Main Menu", "Main menu", new Vector2(-200f, 420f), new Vector2(180f, 56f), Colour.White, canvas.OnMainMenu);
-        Button(panel, "Restart", "Levels", new Vector2(0f, 420f), new Vector2(180f, 56f), Colour.White, canvas.OnRestart);
-        Button(panel, "Next Level", "Next", new Vector2(200f, 420f), new Vector2(180f, 56f), new Colour(0.4f, 0.9f, 0.4f), canvas.OnNextLevel);
+        Button(panel, "Main Menu", "Main menu", new Vector2(-200f, 500f), new Vector2(180f, 56f), Colour.White, canvas.OnMainMenu);
+        Button(panel, "Restart", "Levels", new Vector2(0f, 500f), new Vector2(180f, 56f), Colour.White, canvas.OnRestart);
+        Button(panel, "Next Level", "Next", new Vector2(200f, 500f), new Vector2(180f, 56f), new Colour(0.4f, 0.9f, 0.4f), canvas.OnNextLevel);
         return screen;
     }
 

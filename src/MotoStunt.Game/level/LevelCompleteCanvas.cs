@@ -20,6 +20,9 @@ public sealed class LevelCompleteCanvas : Behaviour
     public TextLabel? levelCashTxt;
     public TextLabel? cashCollected;
     public TextLabel? totalCash;
+    /// <summary>The run's time and the medal it earned, from the run clock.</summary>
+    public TextLabel? runTimeTxt, medalTxt;
+    public RunClock? clock;
     /// <summary>The double-cash offer, hidden once the reward is paid.</summary>
     public SceneObject? doubleCashObj;
 
@@ -56,6 +59,7 @@ public sealed class LevelCompleteCanvas : Behaviour
     {
         if (cashPaid) return;
         cashPaid = true;
+        ShowTime();
         levelCash = LevelCash;
         SetText(levelCashTxt, levelCash);
         int collected = LootManager.instance?.totalMoney ?? 0;
@@ -66,6 +70,23 @@ public sealed class LevelCompleteCanvas : Behaviour
         if (collected >= Earn1kThreshold && Settings.GetInt(ProgressKeys.Earn1kCoins) == ProgressKeys.AchievementNotEarned)
             Settings.SetInt(ProgressKeys.Earn1kCoins, ProgressKeys.AchievementClaimable);
     }
+
+    void ShowTime()
+    {
+        if (clock == null) return;
+        clock.Finish();
+        if (runTimeTxt != null) runTimeTxt.Text = ClockText.Format(clock.Elapsed);
+        if (medalTxt != null) medalTxt.Text = MedalName(clock.RunMedal) + (clock.NewBest ? "  (new best)" : "");
+    }
+
+    /// <summary>The medal as the result screens name it.</summary>
+    public static string MedalName(Medal medal) => medal switch
+    {
+        Medal.Gold => "Gold",
+        Medal.Silver => "Silver",
+        Medal.Bronze => "Bronze",
+        _ => "No medal",
+    };
 
     /// <summary>
     /// The double-cash reward: pays the total once more, shows it doubled and hides the offer. Only after the level

@@ -21,6 +21,10 @@ public sealed class LevelSelection : Behaviour
     public SceneObject? playBtn;
     public SceneObject?[] levelNum = [];
     public int levelIndex;
+    /// <summary>Each panel's line with the level's best time and medal.</summary>
+    public TextLabel?[] bestLines = [];
+    /// <summary>The medal times by level index (null: the level has none).</summary>
+    public Func<int, MedalEdges?>? medalsOf;
     /// <summary>Raised after every change of the selected level (the strip marks the selected tile).</summary>
     public readonly SceneEvent onSelected = new();
 
@@ -36,6 +40,7 @@ public sealed class LevelSelection : Behaviour
         Panel(levelIndex)?.SetActive(true);
         LockMark(levelIndex)?.SetActive(false);
         playBtn?.SetActive(true);
+        ShowBest(levelIndex);
         var ads = AdsManager.instance;
         ads?.AdmobShowSmartBanner();
         ads?.AdmobHideBigBanner();
@@ -80,7 +85,21 @@ public sealed class LevelSelection : Behaviour
         LockMark(levelIndex)?.SetActive(!open);
         playBtn?.SetActive(open);
         Settings.SetInt(ProgressKeys.SelectedSceneIndex, levelIndex);
+        ShowBest(levelIndex);
         onSelected.Raise();
+    }
+
+    /// <summary>The best medal stored for the level: the one its best time earns.</summary>
+    public Medal BestMedal(int index) =>
+        BestTimes.Get(index) is { } best && medalsOf?.Invoke(index) is { } edges ? edges.For(best) : Medal.None;
+
+    void ShowBest(int i)
+    {
+        if (i < 0 || i >= bestLines.Length || bestLines[i] is not { } line) return;
+        var best = BestTimes.Get(i);
+        line.Text = best is { } t
+            ? "Best " + ClockText.Format(t) + "   " + LevelCompleteCanvas.MedalName(BestMedal(i))
+            : "No best time yet";
     }
 
     /// <summary>Starts the selected level through the loading screen.</summary>

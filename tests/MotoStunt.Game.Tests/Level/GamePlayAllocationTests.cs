@@ -21,12 +21,15 @@ public class GamePlayAllocationTests
         // entering a volume, the start delay's end and first uses may allocate once; steady play may not
         Assert.True(run.Host.RunUntil(() => run.Player.Transform.Position.Z > fromZ, 15f));
         var rt = run.Host.Runtime;
+        var clock = run.Manager.SceneObject.GetComponent<RunClock>()!;
+        float clockBefore = clock.Elapsed;
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++) rt.Frame(HeadlessHost.DefaultFrameTime); // the frame loop without the host's script
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         var z = run.Player.Transform.Position.Z;
         Assert.True(run.Manager.gameStarted && !run.Manager.RunEnded, $"the run ended at {z}");
         Assert.True(z < (fromZ < FlatTrackScene.BoosterZ ? FlatTrackScene.BoosterZ - 3f : FlatTrackScene.FinishZ - 1f), $"the window reached {z}");
+        Assert.True(clock.Elapsed > clockBefore + 0.3f, "the run clock ran through the window");
         Assert.Equal(0, allocated);
     }
 }

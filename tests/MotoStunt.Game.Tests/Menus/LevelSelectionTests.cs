@@ -112,4 +112,34 @@ public class LevelSelectionTests
         Assert.Equal(GameScenes.GamePlay, host.Scenes.ActiveScene.Name);
         Assert.True(Log.Contains(LevelLoad.NoLoadingScreenWarning, LogLevel.Warning));
     }
+
+    public static TheoryData<float, Medal> BestRuns => new()
+    {
+        // the stored best against level 1's own medal times (gold, silver, bronze from its file)
+        { 0f, Medal.Gold },
+        { 1f, Medal.Silver },
+        { 2f, Medal.Bronze },
+        { 3f, Medal.None },
+    };
+
+    [Theory]
+    [MemberData(nameof(BestRuns))]
+    public void A_level_panel_shows_the_medal_its_stored_best_earns(float edge, Medal medal)
+    {
+        var m = Content.Tracks.LevelMedals.Of(0)!.Value;
+        float best = edge switch { 0f => m.Gold, 1f => m.Silver, 2f => m.Bronze, _ => m.Bronze + 1f };
+        using var f = new MenuFixture(GameScenes.LevelSelection, ("ms.best.00", (int)(best * 1000f)));
+        Assert.Equal(medal, Levels.BestMedal(0));
+        var line = Levels.bestLines[0]!.Text;
+        Assert.StartsWith("Best " + ClockText.Format(best), line);
+        Assert.EndsWith(LevelCompleteCanvas.MedalName(medal), line);
+    }
+
+    [Fact]
+    public void A_level_never_finished_shows_no_best_time()
+    {
+        using var f = new MenuFixture(GameScenes.LevelSelection);
+        Assert.Equal(Medal.None, Levels.BestMedal(0));
+        Assert.Equal("No best time yet", Levels.bestLines[0]!.Text);
+    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using MotoStunt.Engine;
 using MotoStunt.Engine.Rendering;
+using MotoStunt.Engine.UI;
 using MotoStunt.Game.Level;
 using MotoStunt.Game.Loot;
 
@@ -49,12 +50,18 @@ public static class FlatTrackScene
         var hud = LevelScreens.Hud("Test Track");
         var complete = LevelScreens.Complete();
         var gameOver = LevelScreens.GameOver();
-        new SceneObject("GameManager").AddComponent(new GameManager
+        var gm = new SceneObject("GameManager").AddComponent(new GameManager
         {
             gameplayCanvas = hud,
             gameCompleteCanvas = complete,
             gameOverCanvas = gameOver,
         });
+        // the run clock, top left under the title
+        var clock = new SceneObject("Clock", hud.SceneObject.Transform).AddComponent(new TextLabel { FontSize = 30f, Align = TextAlign.Left });
+        clock.Place(new Vector2(0f, 0f), new Vector2(24f, 64f), new Vector2(120f, 40f));
+        var tenths = new SceneObject("ClockTenths", hud.SceneObject.Transform).AddComponent(new TextLabel { FontSize = 22f, Align = TextAlign.Left });
+        tenths.Place(new Vector2(0f, 0f), new Vector2(144f, 70f), new Vector2(40f, 34f));
+        gm.SceneObject.AddComponent(new RunClock { gameManager = gm, clockText = clock, tenthsText = tenths });
         new SceneObject("LootManager").AddComponent<LootManager>();
 
         var player = BuildPlaceholderPlayer(autoThrottle, autoSteer);

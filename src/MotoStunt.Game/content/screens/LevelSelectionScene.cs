@@ -33,6 +33,7 @@ public static class LevelSelectionScene
         var selection = screen.SceneObject.AddComponent<LevelSelection>();
 
         var panels = new SceneObject?[ProgressKeys.LevelCount];
+        var bestLines = new TextLabel?[panels.Length];
         for (int i = 0; i < panels.Length; i++)
         {
             var panel = Panel(t, "Level " + (i + 1), Centre, new Vector2(0f, -105f), new Vector2(520f, 300f));
@@ -46,10 +47,13 @@ public static class LevelSelectionScene
             padlock.Place(Centre, new Vector2(0f, 45f), new Vector2(80f, 80f));
             Label(mark.Transform, "Locked Text", "Finish level " + i.ToString(CultureInfo.InvariantCulture) + " to unlock", 26f, Bottom, new Vector2(0f, -24f), new Vector2(480f, 40f), Accent);
             Label(p, "World", Worlds[i * Worlds.Length / panels.Length] + " " + (i % 10 + 1).ToString(CultureInfo.InvariantCulture), 30f, Top, new Vector2(0f, 118f), new Vector2(480f, 44f), Quiet);
+            bestLines[i] = Label(p, "Best", "No best time yet", 28f, Top, new Vector2(0f, 170f), new Vector2(480f, 44f), Accent);
             panel.SceneObject.SetActive(false);
             panels[i] = panel.SceneObject;
         }
         selection.levelNum = panels;
+        selection.bestLines = bestLines;
+        selection.medalsOf = Tracks.LevelMedals.Of;
 
         Button(t, "Previous Level", "<", Centre, new Vector2(-340f, -105f), new Vector2(90f, 120f), Plain, selection.NegativeIndex, 56f);
         Button(t, "Next Level", ">", Centre, new Vector2(340f, -105f), new Vector2(90f, 120f), Plain, selection.PositiveIndex, 56f);

@@ -48,6 +48,13 @@ public static class LaunchCheck
         return string.IsNullOrEmpty(folder) || Directory.Exists(folder) ? null : folder;
     }
 
+    /// <summary>
+    /// Whether the run offers the development keys (the loot generator's G) and test ads: only when it starts in a
+    /// development scene, whatever the build. `dotnet run` builds for debugging, so tying them to the build would hand
+    /// every player who starts from the title a key that makes coins.
+    /// </summary>
+    public static bool IsDevelopmentRun(CommandLine options) => SceneCatalogue.DevelopmentSceneNames.Contains(options.Scene);
+
     /// <summary>The game's scenes, then the development scenes apart.</summary>
     public static string SceneList()
         => $"Scenes: {string.Join(", ", SceneCatalogue.GameSceneNames)}.{Environment.NewLine}"

@@ -16,10 +16,7 @@ public static class Program
         Log.Echo = true;
         // the music is synthesised while the window opens, so the first scene does not wait for it
         MusicTracks.Prepare();
-#if DEBUG
-        // development builds offer the development keys (the loot generator's G)
-        AppServices.IsDevelopmentBuild = true;
-#endif
+        AppServices.IsDevelopmentBuild = LaunchCheck.IsDevelopmentRun(options!);
         // the run holds its data directory; a second game started on it meanwhile keeps its progress in memory
         var store = new SettingsStore(SettingsStore.ResolveDataDirectory(options!.DataDir), exclusive: true);
         try

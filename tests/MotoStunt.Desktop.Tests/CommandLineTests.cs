@@ -86,4 +86,16 @@ public class CommandLineTests
         Assert.Equal(2, r.ExitCode);
         Assert.Contains("unknown option '--bogus'", r.Errors);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(false, "--scene", "GamePlay")]
+    [InlineData(false, "--scene", "MainMenu")]
+    [InlineData(true, "--scene", "Sandbox")]
+    [InlineData(true, "--scene", "Level07")]
+    public void Only_a_run_started_in_a_development_scene_offers_the_development_keys(bool development, params string[] args)
+    {
+        Assert.Null(LaunchCheck.Run(args, new StringWriter(), new StringWriter(), out var options));
+        Assert.Equal(development, LaunchCheck.IsDevelopmentRun(options!));
+    }
 }

@@ -21,7 +21,12 @@ public static class LevelSelectionScene
     /// <summary>The first tile's x on the strip's content; the strip's scroll positions fit this layout.</summary>
     public const float FirstTileX = -2150f;
 
-    static readonly string[] Worlds = ["Summer", "Autumn", "Winter"];
+    /// <summary>The level's own name and season as its file gives them ("Rolling Hills, autumn").</summary>
+    static string Subtitle(int index)
+    {
+        var level = Tracks.LevelLibrary.Load(index).Level;
+        return level == null ? "" : level.Name + ", " + level.Season;
+    }
 
     public static void Build(Scene scene)
     {
@@ -46,7 +51,7 @@ public static class LevelSelectionScene
             var padlock = new SceneObject("Padlock", mark.Transform).AddComponent(new Image { Picture = Pictures.Lock, Colour = Accent, BlocksPointer = false });
             padlock.Place(Centre, new Vector2(0f, 45f), new Vector2(80f, 80f));
             Label(mark.Transform, "Locked Text", "Finish level " + i.ToString(CultureInfo.InvariantCulture) + " to unlock", 26f, Bottom, new Vector2(0f, -24f), new Vector2(480f, 40f), Accent);
-            Label(p, "World", Worlds[i * Worlds.Length / panels.Length] + " " + (i % 10 + 1).ToString(CultureInfo.InvariantCulture), 30f, Top, new Vector2(0f, 118f), new Vector2(480f, 44f), Quiet);
+            Label(p, "World", Subtitle(i), 30f, Top, new Vector2(0f, 118f), new Vector2(480f, 44f), Quiet);
             bestLines[i] = Label(p, "Best", "No best time yet", 28f, Top, new Vector2(0f, 170f), new Vector2(480f, 44f), Accent);
             panel.SceneObject.SetActive(false);
             panels[i] = panel.SceneObject;

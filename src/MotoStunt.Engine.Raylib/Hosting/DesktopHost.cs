@@ -44,6 +44,7 @@ public sealed class DesktopHost : IDisposable
         if (!CreateWindow()) return false;
         open = true;
         SetExitKey(KeyboardKey.Null);   // Escape belongs to the game
+        input.ListenForQuickClicks(Environment.GetEnvironmentVariable("DISPLAY"));
         windowedWidth = options.Width;
         windowedHeight = options.Height;
         if (options.Fullscreen) ToggleFull();
@@ -174,6 +175,7 @@ public sealed class DesktopHost : IDisposable
         if (!open) return;
         runtime.Renderer = null;
         Renderer.Dispose();
+        input.Dispose();
         CloseWindow();
         open = false;
     }

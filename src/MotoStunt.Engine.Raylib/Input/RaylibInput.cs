@@ -9,7 +9,7 @@ namespace MotoStunt.Engine.Raylib.Input;
 /// frame, before the frame runs. While the window is not focused everything counts as released, so a key
 /// held while switching away does not stay down.
 /// </summary>
-public sealed class RaylibInput
+public sealed class RaylibInput : IDisposable
 {
     const int MaxTouches = 10;
 
@@ -22,6 +22,26 @@ public sealed class RaylibInput
     readonly int[] ids = new int[MaxTouches];
     readonly Vector2[] positions = new Vector2[MaxTouches];
     bool hadFocus = true;
+    XRawButtons? rawButtons;
+
+    /// <summary>Each Raylib key's engine key (None for keys the game does not read), for the keys pressed this frame.</summary>
+    static readonly Key[] EngineKeyOf = BuildEngineKeys();
+
+    /// <summary>
+    /// Starts listening to the display's own button presses, so a click let go within one frame still counts
+    /// (call once the window is open).
+    /// </summary>
+    public void ListenForQuickClicks(string? display)
+    {
+        rawButtons?.Dispose();
+        rawButtons = XRawButtons.TryOpen(display);
+    }
+
+    public void Dispose()
+    {
+        rawButtons?.Dispose();
+        rawButtons = null;
+    }
 
     public void Poll(InputState state)
     {
@@ -31,6 +51,9 @@ public sealed class RaylibInput
         {
             if (hadFocus) state.ReleaseAll();
             hadFocus = false;
+            // presses made elsewhere meanwhile are not the game's
+            rawButtons?.TakePresses();
+            while (GetKeyPressed() != 0) { }
             state.MouseDelta = Vector2.Zero;
             EndAllTouches(state);
             return;
@@ -42,17 +65,35 @@ public sealed class RaylibInput
         PollTouches(state);
     }
 
-    static void PollKeysAndMouse(InputState state)
+    void PollKeysAndMouse(InputState state)
     {
         var map = KeyMap;
         for (int i = 0; i < map.Length; i++) state.SetKey(map[i].Key, IsKeyDown(map[i].Raylib));
+        // a key pressed and let go since the last frame is up again by now, but Raylib queued its press:
+        // it counts as held for this one frame, so it is pressed once and released in the next
+        for (int k = GetKeyPressed(); k != 0; k = GetKeyPressed())
+            if ((uint)k < (uint)EngineKeyOf.Length && EngineKeyOf[k] != Key.None) state.SetKey(EngineKeyOf[k], true);
 
         state.MousePosition = GetMousePosition();
         state.MouseDelta = GetMouseDelta();
         state.SetMouseButton(0, IsMouseButtonDown(MouseButton.Left));
         state.SetMouseButton(1, IsMouseButtonDown(MouseButton.Right));
         state.SetMouseButton(2, IsMouseButtonDown(MouseButton.Middle));
+        int pressed = rawButtons?.TakePresses() ?? 0;
+        if (pressed != 0 && InsideWindow(state.MousePosition)) HoldQuickClicks(state, pressed);
     }
+
+    /// <summary>
+    /// A button the server saw pressed since the last frame that is up again now was clicked within the frame: it
+    /// counts as held for this frame. A button still held, or held in the last frame, already told its press.
+    /// </summary>
+    internal static void HoldQuickClicks(InputState state, int pressed)
+    {
+        for (int b = 0; b < 3; b++)
+            if ((pressed & (1 << b)) != 0 && !state.MouseButton(b) && !state.MouseButtonUp(b)) state.SetMouseButton(b, true);
+    }
+
+    static bool InsideWindow(Vector2 at) => at.X >= 0 && at.Y >= 0 && at.X < GetScreenWidth() && at.Y < GetScreenHeight();
 
     /// <summary>The gamepad buttons the screens read besides the south face button.</summary>
     static readonly (Engine.GamepadButton Button, Raylib_cs.GamepadButton Raylib)[] PadMap =
@@ -129,6 +170,15 @@ public sealed class RaylibInput
         count == 1 && state.MouseButton(0) && Vector2.DistanceSquared(firstTouch, state.MousePosition) < 1f;
 
     void EndAllTouches(InputState state) => Touches(state, ReadOnlySpan<int>.Empty, ReadOnlySpan<Vector2>.Empty);
+
+    static Key[] BuildEngineKeys()
+    {
+        int size = 0;
+        foreach (var (_, raylib) in KeyMap) size = Math.Max(size, (int)raylib + 1);
+        var keys = new Key[size];
+        foreach (var (key, raylib) in KeyMap) keys[(int)raylib] = key;
+        return keys;
+    }
 
     static (Key, KeyboardKey)[] BuildKeyMap()
     {

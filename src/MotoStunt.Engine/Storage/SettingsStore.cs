@@ -346,8 +346,9 @@ public sealed class SettingsStore : IDisposable
 
         string? backupReason = null;
         var backupState = ReadState.Missing;
+        int backupVersion = 0;
         if (File.Exists(backup) || Directory.Exists(backup))
-            (backupState, backupReason, _) = TryRead(backup, values);
+            (backupState, backupReason, backupVersion) = TryRead(backup, values);
         // Recovered values are not in the main file yet: the next commit writes them there.
         dirty = backupState == ReadState.Loaded;
 
@@ -357,6 +358,8 @@ public sealed class SettingsStore : IDisposable
             if (backupState == ReadState.Loaded)
                 return $"Settings: {path} is missing but its backup is present (a save was interrupted); "
                        + $"restored {values.Count} values from {backup}.";
+            if (backupVersion > 0)
+                return $"Settings: {path} is missing and its backup {backup} {NewerBackup(backup, backupVersion, canMove)}; starting with empty settings.";
             level = LogLevel.Error;
             return $"Settings: {path} is missing and its backup {backup} is damaged ({backupReason}); "
                    + $"{SetAside(backup, "settings.bak", "damaged", canMove)}; starting with empty settings.";
@@ -376,7 +379,9 @@ public sealed class SettingsStore : IDisposable
             message = $"Settings: {path} is damaged ({mainReason}); {SetAside(path, "settings", "damaged", canMove)}; ";
         }
         // a backup lost too leaves nothing of the player's progress: that is an error whatever the main file was
-        if (backupState == ReadState.Damaged) level = LogLevel.Error;
+        if (backupState == ReadState.Damaged && backupVersion == 0) level = LogLevel.Error;
+        if (backupState == ReadState.Damaged && backupVersion > 0)
+            return message + $"the backup {backup} {NewerBackup(backup, backupVersion, canMove)}; starting with empty settings.";
         return backupState switch
         {
             ReadState.Loaded => message + $"restored {values.Count} values from the backup {backup}.",
@@ -385,6 +390,11 @@ public sealed class SettingsStore : IDisposable
                  + $"{SetAside(backup, "settings.bak", "damaged", canMove)}; starting with empty settings.",
         };
     }
+
+    /// <summary>A backup a newer game wrote: kept aside under a name that says so, like a newer main file.</summary>
+    string NewerBackup(string backup, int version, bool canMove) =>
+        $"was written by a newer version of the game (file version {version}, this game reads {SettingsFile.Version}); "
+        + $"{SetAside(backup, "settings.bak", $"newer-version-{version}", canMove)}, where this game never touches it";
 
     enum ReadState { Loaded, Missing, Damaged }
 

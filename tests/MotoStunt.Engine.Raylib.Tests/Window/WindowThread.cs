@@ -34,6 +34,9 @@ public sealed class WindowThread : IDisposable
     [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
     static extern int setenv(string name, string value, int overwrite);
 
+    /// <summary>The virtual screen's display name (null without one).</summary>
+    public string? Display => screen.Display;
+
     public Runtime Runtime { get; private set; } = null!;
     public DesktopHost Host { get; private set; } = null!;
 

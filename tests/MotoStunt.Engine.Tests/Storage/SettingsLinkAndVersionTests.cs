@@ -73,4 +73,36 @@ public class SettingsLinkAndVersionTests
         new SettingsStore(dir.Root).Commit();
         Assert.Equal(newer, File.ReadAllBytes(aside));
     }
+
+    // A newer game's backup, found with our main file missing or damaged: kept aside under a name that says so,
+    // byte for byte, and never called damaged.
+    [Theory]
+    [InlineData(null)]
+    [InlineData("{\"version\": 1, \"values\": {\"coins\": 1")]
+    public void ANewerGamesBackupIsKeptAsideAsNewerNotDamaged(string? mainContent)
+    {
+        using var dir = new TempDir();
+        string main = Path.Combine(dir.Root, SettingsStore.FileName);
+        if (mainContent != null) File.WriteAllText(main, mainContent);
+        byte[] newer = SettingsFile.Serialize(Newer, SettingsFile.Version + 1);
+        File.WriteAllBytes(Path.Combine(dir.Root, SettingsStore.BackupFileName), newer);
+
+        Log.Clear();
+        var store = new SettingsStore(dir.Root);
+        Assert.Equal(0, store.GetInt("coins"));
+        store.SetInt("coins", 7);
+        store.Commit();
+        store.SetInt("coins", 8);
+        store.Commit();
+
+        string aside = Assert.Single(Directory.GetFiles(dir.Root, "settings.bak.*.json"));
+        Assert.Matches($@"settings\.bak\.newer-version-{SettingsFile.Version + 1}-\d{{8}}-\d{{6}}\.json$", aside);
+        Assert.Equal(newer, File.ReadAllBytes(aside));
+        var line = Assert.Single(StorageLog.Problems());
+        Assert.Contains($"backup {Path.Combine(dir.Root, SettingsStore.BackupFileName)} was written by a newer version", line.Message);
+        Assert.Contains(aside, line.Message);
+        Assert.DoesNotContain("backup " + Path.Combine(dir.Root, SettingsStore.BackupFileName) + " is damaged", line.Message);
+        Assert.Equal(mainContent == null ? LogLevel.Warning : LogLevel.Error, line.Level);
+        Assert.Equal(8, new SettingsStore(dir.Root).GetInt("coins"));
+    }
 }

@@ -3,8 +3,8 @@ namespace MotoStunt.Reliability.StoreOutages;
 /// <summary>
 /// A way a disk refuses a write, with the exception the .NET runtime makes of the system's error for it: most
 /// errors become an <see cref="IOException"/> carrying the error number, a refused access an
-/// <see cref="UnauthorizedAccessException"/>. <see cref="DevFull"/> is no imitation: its writes go to
-/// <c>/dev/full</c>, which the kernel fails with a real "no space left".
+/// <see cref="UnauthorizedAccessException"/>. <see cref="DevFull"/> is no imitation: its exception is the one a
+/// real write to <c>/dev/full</c> fails with, the kernel's own "no space left".
 /// </summary>
 public enum DiskFault
 {

@@ -39,6 +39,14 @@ public sealed class FaultyDisk(DiskFault fault, SaveStep step) : SettingsDisk
         base.Move(from, to);
     }
 
+    /// <summary>A file system that takes no writes lets nothing be removed either; a full one does.</summary>
+    public override void Delete(string path)
+    {
+        if (Failing && Fault is DiskFault.ReadOnly or DiskFault.AccessDenied or DiskFault.InputOutput && Step != SaveStep.SyncDirectory)
+            throw Exception(Fault, path);
+        base.Delete(path);
+    }
+
     public override void SyncDirectory(string directory)
     {
         // the directory is flushed through the system call directly, whose every error is an IOException

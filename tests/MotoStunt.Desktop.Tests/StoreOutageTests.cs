@@ -22,6 +22,17 @@ public class StoreOutageTests(ITestOutputHelper output)
         return rows;
     }
 
+    /// <summary>What the line on screen says of each fault.</summary>
+    static readonly Dictionary<DiskFault, string> Cause = new()
+    {
+        [DiskFault.Full] = "the disk is full",
+        [DiskFault.QuotaExceeded] = "the disk is full",
+        [DiskFault.DevFull] = "the disk is full",
+        [DiskFault.ReadOnly] = "the disk is read-only",
+        [DiskFault.AccessDenied] = "may not be written",
+        [DiskFault.InputOutput] = "cannot be written",
+    };
+
     [Theory]
     [MemberData(nameof(Faults))]
     public void A_level_rides_on_through_two_outages_of_its_disk_and_loses_nothing(DiskFault fault, SaveStep step)
@@ -37,6 +48,7 @@ public class StoreOutageTests(ITestOutputHelper output)
                              + $"on screen {o.WarningOnScreen}, frames {o.FramesPlayed}, last save on disk {o.DiskHeldLastSave}, saved again after {o.SecondsToSaveAgain:0.0} s");
             Assert.Equal((int)(StoreOutageRun.OutageSeconds * 60f), o.FramesPlayed, tolerance: 1);
             Assert.True(StoreOutageRun.AsExpected(step, o), $"{fault} at {step}: the outage went otherwise");
+            if (step != SaveStep.SyncDirectory) Assert.Contains(Cause[fault], o.ScreenLine);
         }
         Assert.True(r.NothingLost, string.Join("\n", r.Lost));
         Assert.True(r.CoinsWon > 0);

@@ -287,7 +287,7 @@ public sealed class SettingsStore : IDisposable
                 failing = true;
                 Log.Warning($"Settings: could not save {filePath} ({e.Message}); progress is not being saved. "
                             + "It is kept in memory and the save is tried again now and then; the last saved file on disk is left as it was.");
-                Notify("Progress is not being saved: the data directory cannot be written. Trying again...");
+                Notify($"Progress is not being saved: {WhyNot(e)}. Trying again...");
             }
         }
     }
@@ -304,6 +304,15 @@ public sealed class SettingsStore : IDisposable
         try { disk.SyncDirectory(Path.GetDirectoryName(path)!); }
         catch (IOException) { }   // the file itself is on the disk; a file system that cannot flush a directory keeps its own order
     }
+
+    /// <summary>Why a save failed, in the player's words: the error numbers Linux gives a full disk, a quota used up, a read-only disk.</summary>
+    static string WhyNot(Exception e) => e switch
+    {
+        UnauthorizedAccessException => "the data directory may not be written",
+        IOException { HResult: 28 or 122 } => "the disk is full",
+        IOException { HResult: 30 } => "the disk is read-only",
+        _ => "the data directory cannot be written",
+    };
 
     /// <summary>Puts up a new line for the player (under the lock).</summary>
     void Notify(string text)

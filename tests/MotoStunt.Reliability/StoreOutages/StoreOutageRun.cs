@@ -33,7 +33,7 @@ public static class StoreOutageRun
         {
             if (!listening) return;
             if (e.Level == LogLevel.Error) errors++;
-            if (e.Level == LogLevel.Warning && e.Message.StartsWith("Settings:", StringComparison.Ordinal)) warnings++;
+            if (e.Level == LogLevel.Warning) warnings++;
             if (e.Level == LogLevel.Info && e.Message.Contains("being saved again", StringComparison.Ordinal)) savedAgain++;
         }
         Log.Written += Count;
@@ -93,7 +93,8 @@ public static class StoreOutageRun
                     if (!checkedScreen && disk.Failed > failedBefore)
                     {
                         checkedScreen = true;
-                        outage.WarningOnScreen = notice.Current(store, host.Runtime.Clock.RealTime) is { } shown && shown.Contains("not being saved", StringComparison.Ordinal);
+                        outage.ScreenLine = notice.Current(store, host.Runtime.Clock.RealTime);
+                        outage.WarningOnScreen = outage.ScreenLine?.Contains("not being saved", StringComparison.Ordinal) == true;
                     }
                 }
                 outage.FramesPlayed = frame - from;

@@ -14,8 +14,20 @@ public static class Program
     // spoilt level files, catalogues, settings files and command lines (10 000 each, seeded): ... -- --bad-input [count] [seed]
     // 1000 loads of the real scenes headless, for growth in objects, bodies, meshes, sound sources and heap: ... -- --scene-loads [count]
     // a playing process killed 1000 times at random moments, its store checked after each: ... -- --store-kills [count] [seed]
+    // the soak, 30 minutes of game time through the menus and every level: ... -- --soak [--minutes N]
+    // a level played through outages of its disk, every fault at every step of a save: ... -- --store-outages
     public static void Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "--soak")
+        {
+            Environment.ExitCode = Reliability.SoakRun.Run(args);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "--store-outages")
+        {
+            Environment.ExitCode = Reliability.StoreOutagesRun.Run(args);
+            return;
+        }
         if (args.Length > 0 && args[0] == "--store-kills")
         {
             Environment.ExitCode = Reliability.StoreKillsRun.Run(args);

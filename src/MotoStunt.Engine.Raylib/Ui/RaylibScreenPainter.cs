@@ -20,10 +20,7 @@ public sealed class RaylibScreenPainter : IDisposable
     bool loaded;
     RectF currentClip;
     bool clipping;
-    const double NoticeSeconds = 8;
-    int noticeSerial;
-    string? notice;
-    long noticeSince;
+    readonly SettingsNotice storeNotice = new();
     readonly GuiStyle[] wrapStyles =
     {
         new() { Alignment = GuiTextAnchor.MiddleLeft, Padding = 0, WordWrap = true },
@@ -76,14 +73,8 @@ public sealed class RaylibScreenPainter : IDisposable
     /// </summary>
     void DrawStoreNotice(SettingsStore store, Vector2 screen)
     {
-        int serial = store.NoticeSerial;
-        if (serial != noticeSerial)
-        {
-            noticeSerial = serial;
-            notice = store.NoticeText;
-            noticeSince = Stopwatch.GetTimestamp();
-        }
-        if (notice == null || Stopwatch.GetElapsedTime(noticeSince).TotalSeconds > NoticeSeconds) return;
+        string? notice = storeNotice.Current(store, Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency);
+        if (notice == null) return;
         float scale = MathF.Max(0.5f, MathF.Min(screen.X / 1280f, screen.Y / 720f));
         float size = 24f * scale;
         var measured = text.Measure(notice, size);

@@ -32,6 +32,7 @@ public sealed class SettingsStore : IDisposable
     readonly object gate = new();
     readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
     readonly string? directory;
+    readonly SettingsDisk disk;
     string? filePath;
     string? tempPath, backupPath;
     FileStream? lockFile;
@@ -47,16 +48,18 @@ public sealed class SettingsStore : IDisposable
     /// Opens the store in <paramref name="directory"/> (created if missing) and loads it.
     /// With a null directory the store lives in memory only. An <paramref name="exclusive"/> store (a run of the
     /// game) holds the directory for as long as it lives; one opened while another holds it reads the saved
-    /// values, keeps its own in memory only and tells the player so.
+    /// values, keeps its own in memory only and tells the player so. Saves write through <paramref name="disk"/>
+    /// (the real file system unless a test brings its own).
     /// </summary>
-    public SettingsStore(string? directory, bool exclusive = false)
+    public SettingsStore(string? directory, bool exclusive = false, SettingsDisk? disk = null)
     {
+        this.disk = disk ?? SettingsDisk.Real;
         if (directory == null) return;
         this.directory = Path.GetFullPath(directory);
         string path = Path.Combine(this.directory, FileName);
         ChoosePaths(path);
 
-        string? unusable = PrepareDirectory(this.directory);
+        string? unusable = PrepareDirectory(this.directory, this.disk);
         if (unusable == null && exclusive && !Hold(this.directory))
         {
             // another run owns the files: read what it has saved, touch nothing, save nothing
@@ -90,6 +93,7 @@ public sealed class SettingsStore : IDisposable
                          + "settings are kept in memory only for this session and will not be saved.";
         if (loadNote != null) message += " " + loadNote;
         Log.Write(loadNote != null && loadLevel == LogLevel.Error ? LogLevel.Error : LogLevel.Warning, message);
+        Notify("Progress is not being saved: the data directory cannot be written.");
     }
 
     /// <summary>
@@ -225,6 +229,12 @@ public sealed class SettingsStore : IDisposable
         }
     }
 
+    /// <summary>Every key with its value, as held now (the reliability runs compare it with what a fresh start reads).</summary>
+    internal KeyValuePair<string, int>[] Snapshot()
+    {
+        lock (gate) return values.ToArray();
+    }
+
     public bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -270,14 +280,14 @@ public sealed class SettingsStore : IDisposable
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                TryDelete(tempPath!);
+                TryDelete(disk, tempPath!);
                 retryPause = retryPause == 0 ? FirstRetryMilliseconds : Math.Min(retryPause * 2, LongestRetryMilliseconds);
                 retryAt = now + retryPause;
                 if (failing) return;
                 failing = true;
                 Log.Warning($"Settings: could not save {filePath} ({e.Message}); progress is not being saved. "
                             + "It is kept in memory and the save is tried again now and then; the last saved file on disk is left as it was.");
-                Notify("Progress is not being saved: the data directory cannot be written. Trying again...");
+                Notify($"Progress is not being saved: {WhyNot(e)}. Trying again...");
             }
         }
     }
@@ -285,22 +295,24 @@ public sealed class SettingsStore : IDisposable
     void WriteAtomically(string path, byte[] bytes)
     {
         string temp = tempPath!, backup = backupPath!;
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
-        {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
-        }
+        disk.WriteFile(temp, bytes);
         // Between these two renames only the backup exists; loading treats that as an
         // interrupted save and uses the backup, which then holds the old settings.
-        if (File.Exists(path)) File.Move(path, backup, overwrite: true);
-        File.Move(temp, path, overwrite: true);
+        if (File.Exists(path)) disk.Move(path, backup);
+        disk.Move(temp, path);
         // a rename lives in the directory: flush that too, or a power cut may bring back the old names
-        if (PosixFiles.Available)
-        {
-            try { PosixFiles.SyncDirectory(Path.GetDirectoryName(path)!); }
-            catch (IOException) { }   // the file itself is on the disk; a file system that cannot flush a directory keeps its own order
-        }
+        try { disk.SyncDirectory(Path.GetDirectoryName(path)!); }
+        catch (IOException) { }   // the file itself is on the disk; a file system that cannot flush a directory keeps its own order
     }
+
+    /// <summary>Why a save failed, in the player's words: the error numbers Linux gives a full disk, a quota used up, a read-only disk.</summary>
+    static string WhyNot(Exception e) => e switch
+    {
+        UnauthorizedAccessException => "the data directory may not be written",
+        IOException { HResult: 28 or 122 } => "the disk is full",
+        IOException { HResult: 30 } => "the disk is read-only",
+        _ => "the data directory cannot be written",
+    };
 
     /// <summary>Puts up a new line for the player (under the lock).</summary>
     void Notify(string text)
@@ -309,22 +321,22 @@ public sealed class SettingsStore : IDisposable
         noticeSerial++;
     }
 
-    static void TryDelete(string path)
+    static void TryDelete(SettingsDisk disk, string path)
     {
-        try { File.Delete(path); }
+        try { disk.Delete(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     /// <summary>Creates the directory and checks a file can be written there. Returns why not, or null.</summary>
-    static string? PrepareDirectory(string directory)
+    static string? PrepareDirectory(string directory, SettingsDisk disk)
     {
         try
         {
             Directory.CreateDirectory(directory);
             // This also clears a temp file left by a save that never finished.
             string probe = Path.Combine(directory, TempFileName);
-            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0)) { }
-            File.Delete(probe);
+            disk.WriteFile(probe, default);
+            disk.Delete(probe);
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)

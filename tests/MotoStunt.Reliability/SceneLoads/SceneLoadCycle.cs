@@ -81,7 +81,7 @@ public static class SceneLoadCycle
         return result;
     }
 
-    static long Heap()
+    internal static long Heap()
     {
         GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
         GC.WaitForPendingFinalizers();
@@ -89,7 +89,7 @@ public static class SceneLoadCycle
         return GC.GetTotalMemory(forceFullCollection: true);
     }
 
-    static SceneCounts CountScene(HeadlessHost host)
+    internal static SceneCounts CountScene(HeadlessHost host)
     {
         var scene = host.Scenes.ActiveScene;
         int objects = 0;

@@ -24,9 +24,6 @@ public sealed class FinishPiece : TrackPiece
     public float Length { get; }
     public string Banner { get; }
 
-    /// <summary>The object above the gate where the celebration shows; set once built.</summary>
-    public SceneObject? CelebrationPoint { get; private set; }
-
     protected override void Walk(TrackCursor c) => c.Walk(Length, 0f, solid: true, revive: true, TrackLine.FreeSpeed);
 
     public override void Build(TrackBuilder b)
@@ -56,9 +53,11 @@ public sealed class FinishPiece : TrackPiece
         text.Transform.LocalRotation = MathUtil.Euler(0f, 180f, 0f);
         text.AddComponent(new TextMesh { Text = Banner, Colour = Colour.White, LineHeight = 0.9f });
 
-        CelebrationPoint = new SceneObject("CelebrationPoint", b.Root.Transform);
-        CelebrationPoint.Transform.Position = Start + new Vector3(0f, GateHeight + 2f, 0f) + fwd * 6f;
-        CelebrationPoint.Transform.Rotation = MathUtil.Euler(0f, StartHeading, 0f);
+        // kept by the builder of this one scene: the level's definition outlives every scene built from it
+        var celebration = new SceneObject("CelebrationPoint", b.Root.Transform);
+        celebration.Transform.Position = Start + new Vector3(0f, GateHeight + 2f, 0f) + fwd * 6f;
+        celebration.Transform.Rotation = MathUtil.Euler(0f, StartHeading, 0f);
+        b.CelebrationPoint = celebration;
 
         // a wall at the end of the run-out
         var wall = end + new Vector3(0f, 1f, 0f);

@@ -30,6 +30,8 @@ public sealed class TrackBuilder
     public float Width { get; }
     public string Edges { get; }
     public int PartCount { get; private set; }
+    /// <summary>The object above the finish gate where the celebration shows, once the finish is built.</summary>
+    public SceneObject? CelebrationPoint { get; set; }
 
     /// <summary>Road laid so far, in metres along the ground: the road's texture runs on from one stretch to the next.</summary>
     float roadLength;

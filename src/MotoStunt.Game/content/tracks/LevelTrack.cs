@@ -23,11 +23,8 @@ public static class LevelTrack
         root ??= new SceneObject(level.Name);
         var info = root.GetComponent<TrackInfo>() ?? root.AddComponent<TrackInfo>();
         var b = new TrackBuilder(root, level.Line, level.Width, level.Edges);
-        foreach (var piece in level.Pieces)
-        {
-            piece.Build(b);
-            if (piece is FinishPiece f) info.celebrationPoint = f.CelebrationPoint;
-        }
+        foreach (var piece in level.Pieces) piece.Build(b);
+        info.celebrationPoint = b.CelebrationPoint;
 
         var centre = (level.Min + level.Max) / 2f;
         var extent = level.Max - level.Min;

@@ -54,7 +54,7 @@ public sealed class RaylibInput
         state.SetMouseButton(2, IsMouseButtonDown(MouseButton.Middle));
     }
 
-    /// <summary>The gamepad buttons the screens read besides the south face button.</summary>
+    /// <summary>The gamepad buttons the game reads besides the south face button.</summary>
     static readonly (Engine.GamepadButton Button, Raylib_cs.GamepadButton Raylib)[] PadMap =
     [
         (Engine.GamepadButton.East, Raylib_cs.GamepadButton.RightFaceRight),
@@ -63,6 +63,8 @@ public sealed class RaylibInput
         (Engine.GamepadButton.DpadDown, Raylib_cs.GamepadButton.LeftFaceDown),
         (Engine.GamepadButton.DpadLeft, Raylib_cs.GamepadButton.LeftFaceLeft),
         (Engine.GamepadButton.DpadRight, Raylib_cs.GamepadButton.LeftFaceRight),
+        (Engine.GamepadButton.West, Raylib_cs.GamepadButton.RightFaceLeft),
+        (Engine.GamepadButton.Back, Raylib_cs.GamepadButton.MiddleLeft),
     ];
 
     /// <summary>The first gamepad's left stick and buttons; all at rest without a gamepad.</summary>

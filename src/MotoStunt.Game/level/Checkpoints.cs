@@ -10,8 +10,9 @@ namespace MotoStunt.Game.Level;
 /// track beyond it in play. At each one the run's time is compared with the best run's time there and the
 /// difference shows on the dashboard for a few seconds ("+1.2" red, slower; "-0.4" green, faster; the run's own
 /// time in white while the level has no best run to compare with). The checkpoint key puts the bike back at the
-/// last checkpoint passed, before the first at the start, upright on the road facing along it and at rest; the
-/// run clock goes on meanwhile, so going back costs time.
+/// last checkpoint passed, before the first at the start, upright on the road facing along it and at rest (for a
+/// checkpoint over a gap or in a jump's run-up, at the last place before it where a revive could put it); the run
+/// clock goes on meanwhile, so going back costs time.
 /// </summary>
 public sealed class Checkpoints : Behaviour
 {
@@ -126,7 +127,22 @@ public sealed class Checkpoints : Behaviour
             rotation = start.Transform.Rotation;
             return true;
         }
-        track.centreLine.PointAt(marks[passedCount - 1], out var ground, out float heading);
+        var line = track.centreLine;
+        float mark = marks[passedCount - 1];
+        int i = line.IndexAt(mark);
+        Vector3 ground;
+        float heading;
+        if (i >= 0 && line.IsRevivePoint(i) && (i + 1 >= line.Count || line.IsRevivePoint(i + 1)))
+            line.PointAt(mark, out ground, out heading);
+        else
+        {
+            // a checkpoint over a gap or in a jump's run-up: the last place before it where the road is whole and
+            // there is room to gather speed again
+            int r = line.LastRevivePoint(mark);
+            if (r < 0) return false;
+            ground = line.Point(r);
+            heading = line.Heading(r);
+        }
         position = ground + new Vector3(0f, rideHeight, 0f);
         rotation = MathUtil.Euler(0f, heading, 0f);
         return true;

@@ -44,14 +44,14 @@ public static class ClockText
         if (t == 0) return "0.0";
         int a = Math.Abs(t);
         string body = a >= 600
-            ? Whole(Math.Min(a, MaxSeconds * 10 + 9)) + Tenth(a)
+            ? Whole(a) + Tenth(a)
             : (a / 10).ToString(CultureInfo.InvariantCulture) + Tenth(a);
         return (t < 0 ? "-" : "+") + body;
     }
 
     /// <summary>A difference of times in whole tenths, rounded to the nearest (0 for one that is not a number).</summary>
     public static int DifferenceTenths(float seconds) =>
-        !float.IsFinite(seconds) ? 0 : (int)MathF.Round(MathF.Max(-MaxSeconds * 10f, MathF.Min(MaxSeconds * 10f, seconds * 10f)), MidpointRounding.AwayFromZero);
+        !float.IsFinite(seconds) ? 0 : (int)MathF.Round(MathF.Max(-(MaxSeconds * 10f + 9f), MathF.Min(MaxSeconds * 10f + 9f, seconds * 10f)), MidpointRounding.AwayFromZero);
 
     /// <summary>The whole time as one text, "1:23.4" (for result screens; it makes a string).</summary>
     public static string Format(float seconds)

@@ -97,8 +97,12 @@ public static class HudScreen
         clockTenths.Align = TextAlign.Left;
         clockTenths.Colour = new(0.85f, 0.85f, 0.85f);
         clockTenths.BlocksPointer = false;
-        // the split at a checkpoint under the clock, beside the boost bar
-        var split = Widget<TextLabel>(canvas, "Split", new(0f, 0f), new(236, 302), new(124, 34), new(0f, 0f));
+        // the split at a checkpoint under the clock, beside the boost bar, on a backing of its own
+        var splitPanel = Widget<Image>(canvas, "SplitPanel", new(0f, 0f), new(236, 304), new(124, 40), new(0f, 0f));
+        splitPanel.Picture = Pictures.Panel;
+        splitPanel.Colour = DialColour;
+        splitPanel.BlocksPointer = false;
+        var split = Widget<TextLabel>(splitPanel.Transform, "Split", new(0f, 0f), new(0, 2), new(124, 36), new(0f, 0f));
         split.FontSize = 28;
         split.Align = TextAlign.Centre;
         split.BlocksPointer = false;

@@ -96,6 +96,7 @@ public static class LevelRig
             gameManager = gm,
             clock = clock,
             splitText = controls.Split,
+            splitBox = controls.Split.Transform.Parent?.SceneObject,
             levelIndex = levelIndex ?? 0,
         });
         clock.checkpoints = checkpoints;

@@ -25,8 +25,10 @@ public sealed class Checkpoints : Behaviour
 
     public GameManager? gameManager;
     public RunClock? clock;
-    /// <summary>Where the split shows on the dashboard.</summary>
+    /// <summary>Where the split shows on the dashboard ...</summary>
     public TextLabel? splitText;
+    /// <summary>... and what shows and hides with it (its backing; the label itself when unset).</summary>
+    public SceneObject? splitBox;
     /// <summary>The level being played when no level manager says which.</summary>
     public int levelIndex;
     /// <summary>The track whose checkpoints count when no level manager says which.</summary>
@@ -55,8 +57,10 @@ public sealed class Checkpoints : Behaviour
         marks = track?.checkpoints ?? [];
         splits = new float[marks.Length];
         Array.Fill(splits, float.NaN);
-        if (splitText != null) splitText.SceneObject.SetActive(false);
+        ShowSplit(false);
     }
+
+    void ShowSplit(bool shown) => (splitBox ?? splitText?.SceneObject)?.SetActive(shown);
 
     protected override void OnUpdate()
     {
@@ -64,7 +68,7 @@ public sealed class Checkpoints : Behaviour
         {
             // the split reads for its seconds of real time, whatever slow motion or a booster does to the game's
             shownFor = MathF.Max(0f, shownFor - Time.UnscaledDeltaTime);
-            if (shownFor == 0f && splitText != null) splitText.SceneObject.SetActive(false);
+            if (shownFor == 0f) ShowSplit(false);
         }
         var gm = gameManager ?? GameManager.Instance;
         if (gm == null || !gm.gameStarted || gm.RunEnded || passed >= marks.Length) return;
@@ -91,7 +95,7 @@ public sealed class Checkpoints : Behaviour
             splitText.Text = ClockText.Format(t);
             splitText.Colour = NoComparison;
         }
-        splitText.SceneObject.SetActive(true);
+        ShowSplit(true);
         shownFor = SplitShowSeconds;
     }
 

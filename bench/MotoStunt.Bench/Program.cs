@@ -13,6 +13,7 @@ public static class Program
     // the drawing benchmark needs a window: xrun -- dotnet run -c Release --project bench/MotoStunt.Bench -- --drawing
     // spoilt level files, catalogues, settings files and command lines (10 000 each, seeded): ... -- --bad-input [count] [seed]
     // 1000 loads of the real scenes headless, for growth in objects, bodies, meshes, sound sources and heap: ... -- --scene-loads [count]
+    // the restart key against loading the level (headless, or drawn with --window under xrun): ... -- --restart [level] [restarts] [--window]
     // a playing process killed 1000 times at random moments, its store checked after each: ... -- --store-kills [count] [seed]
     // the soak, 30 minutes of game time through the menus and every level: ... -- --soak [--minutes N]
     // a level played through outages of its disk, every fault at every step of a save: ... -- --store-outages
@@ -41,6 +42,11 @@ public static class Program
         if (args.Length > 0 && args[0] == "--bad-input")
         {
             Environment.ExitCode = Reliability.BadInputRun.Run(args);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "--restart")
+        {
+            Environment.ExitCode = Level.RestartRun.Run(args);
             return;
         }
         if (args.Length > 0 && args[0] == "--ride")

@@ -9,7 +9,8 @@ namespace MotoStunt.Desktop;
 /// Plays the game from a file of steps, one a line, for the window tests: it presses the screens' buttons by
 /// object name, presses keys, waits for scenes and checks stored values, and writes each outcome to the output
 /// as "script: ok ..." or "script: FAIL ...". When the steps run out the game quits.
-/// Steps: wait N | click NAME | key NAME | expect-scene NAME | expect-key KEY VALUE | set KEY VALUE | load SCENE |
+/// Steps: wait N | click NAME | key NAME | expect-scene NAME | expect-key KEY VALUE | expect-text NAME | TEXT (a shown
+/// label of that object name comes to read TEXT) | set KEY VALUE | load SCENE |
 /// finish (the bike's finish ray meets the line) | crash (the bike enters a fail volume) | quit. A line starting with # is a comment.
 /// </summary>
 public sealed class InputScript
@@ -42,6 +43,11 @@ public sealed class InputScript
         if (space < 0) return [line];
         var word = line[..space];
         var rest = line[(space + 1)..].Trim();
+        if (word == "expect-text")
+        {
+            int bar = rest.IndexOf(" | ", StringComparison.Ordinal);
+            return bar < 0 ? [word, rest, ""] : [word, rest[..bar].Trim(), rest[(bar + 3)..]];
+        }
         if (word is "expect-key" or "set")
         {
             int last = rest.LastIndexOf(' ');
@@ -118,6 +124,16 @@ public sealed class InputScript
                 int want = int.Parse(s[2], CultureInfo.InvariantCulture), got = Settings.GetInt(s[1]);
                 Report(got == want, $"key {s[1]} = {got} (expected {want})");
                 return true;
+            }
+            case "expect-text":
+            {
+                foreach (var label in SceneObject.FindAll<TextLabel>())
+                    if (label.SceneObject.Name == s[1] && label.IsShown && label.Text == s[2])
+                    {
+                        Report(true, $"text {s[1]} reads '{s[2]}'");
+                        return true;
+                    }
+                return false;
             }
             case "set":
                 Settings.SetInt(s[1], int.Parse(s[2], CultureInfo.InvariantCulture));

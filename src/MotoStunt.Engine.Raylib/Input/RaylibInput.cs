@@ -95,7 +95,7 @@ public sealed class RaylibInput : IDisposable
 
     static bool InsideWindow(Vector2 at) => at.X >= 0 && at.Y >= 0 && at.X < GetScreenWidth() && at.Y < GetScreenHeight();
 
-    /// <summary>The gamepad buttons the screens read besides the south face button.</summary>
+    /// <summary>The gamepad buttons the game reads besides the south face button.</summary>
     static readonly (Engine.GamepadButton Button, Raylib_cs.GamepadButton Raylib)[] PadMap =
     [
         (Engine.GamepadButton.East, Raylib_cs.GamepadButton.RightFaceRight),
@@ -104,6 +104,8 @@ public sealed class RaylibInput : IDisposable
         (Engine.GamepadButton.DpadDown, Raylib_cs.GamepadButton.LeftFaceDown),
         (Engine.GamepadButton.DpadLeft, Raylib_cs.GamepadButton.LeftFaceLeft),
         (Engine.GamepadButton.DpadRight, Raylib_cs.GamepadButton.LeftFaceRight),
+        (Engine.GamepadButton.West, Raylib_cs.GamepadButton.RightFaceLeft),
+        (Engine.GamepadButton.Back, Raylib_cs.GamepadButton.MiddleLeft),
     ];
 
     /// <summary>The first gamepad's left stick and buttons; all at rest without a gamepad.</summary>

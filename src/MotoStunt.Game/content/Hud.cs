@@ -17,6 +17,8 @@ public sealed class Hud
     /// <summary>The run clock's "m:ss" and its tenths.</summary>
     public required TextLabel Clock { get; init; }
     public required TextLabel ClockTenths { get; init; }
+    /// <summary>The split at the last checkpoint, shown for a few seconds after it.</summary>
+    public required TextLabel Split { get; init; }
     public required Button Throttle { get; init; }
     public required Button Back { get; init; }
     public required Button Left { get; init; }

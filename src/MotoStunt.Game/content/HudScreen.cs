@@ -97,6 +97,15 @@ public static class HudScreen
         clockTenths.Align = TextAlign.Left;
         clockTenths.Colour = new(0.85f, 0.85f, 0.85f);
         clockTenths.BlocksPointer = false;
+        // the split at a checkpoint under the clock, beside the boost bar, on a backing of its own
+        var splitPanel = Widget<Image>(canvas, "SplitPanel", new(0f, 0f), new(236, 304), new(124, 40), new(0f, 0f));
+        splitPanel.Picture = Pictures.Panel;
+        splitPanel.Colour = DialColour;
+        splitPanel.BlocksPointer = false;
+        var split = Widget<TextLabel>(splitPanel.Transform, "Split", new(0f, 0f), new(0, 2), new(124, 36), new(0f, 0f));
+        split.FontSize = 28;
+        split.Align = TextAlign.Centre;
+        split.BlocksPointer = false;
         var barBack = Widget<Image>(canvas, "BoostBarBack", new(0f, 0f), new(24, 312), new(200, 14), new(0f, 0f));
         barBack.Colour = new(0f, 0f, 0f, 0.5f);
         barBack.BlocksPointer = false;
@@ -115,6 +124,7 @@ public static class HudScreen
             Gear = gear,
             Clock = clock,
             ClockTenths = clockTenths,
+            Split = split,
             Left = Control(canvas, "Left", "<", new(0f, 1f), new(24, -64)),
             Right = Control(canvas, "Right", ">", new(0f, 1f), new(184, -64)),
             Back = Control(canvas, "Back", "BRAKE", new(1f, 1f), new(-184, -64)),

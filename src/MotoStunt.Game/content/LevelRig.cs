@@ -91,6 +91,16 @@ public static class LevelRig
             medalsOf = LevelMedals.Of,
             levelIndex = levelIndex ?? 0,
         });
+        var checkpoints = gm.SceneObject.AddComponent(new Checkpoints
+        {
+            gameManager = gm,
+            clock = clock,
+            splitText = controls.Split,
+            splitBox = controls.Split.Transform.Parent?.SceneObject,
+            levelIndex = levelIndex ?? 0,
+        });
+        clock.checkpoints = checkpoints;
+        chase.checkpoints = checkpoints;
         var completeCanvas = gm.gameCompleteCanvas!.SceneObject.GetComponent<LevelCompleteCanvas>();
         if (completeCanvas != null) completeCanvas.clock = clock;
         // the on-screen controls show for touch and the mouse and step aside for keys and the gamepad

@@ -7,7 +7,8 @@ namespace MotoStunt.Game.Level;
 /// <summary>
 /// The run clock: game time while the run is in play, from the end of the start delay to the finish line. It stands
 /// still through a game over and runs on after a revive. When the level is complete the time is kept as the level's
-/// best if it beats it, and the medal it earns against the level's medal times is known.
+/// best if it beats it (with the run's times at the checkpoints), and the medal it earns against the level's medal
+/// times is known.
 /// </summary>
 public sealed class RunClock : Behaviour
 {
@@ -18,6 +19,8 @@ public sealed class RunClock : Behaviour
     public Func<int, MedalEdges?>? medalsOf;
     /// <summary>The level being timed when no level manager says which.</summary>
     public int levelIndex;
+    /// <summary>The track's checkpoints: a new best keeps the run's time at each of them beside it.</summary>
+    public Checkpoints? checkpoints;
 
     float elapsed;
     int shown = -1;
@@ -58,7 +61,7 @@ public sealed class RunClock : Behaviour
         if (finished) return;
         finished = true;
         int level = LevelManager.instance?.levelNum ?? levelIndex;
-        NewBest = BestTimes.Offer(level, elapsed);
+        NewBest = BestTimes.Offer(level, elapsed, checkpoints != null ? checkpoints.Splits : default);
         RunMedal = medalsOf?.Invoke(level)?.For(elapsed) ?? Medal.None;
         Show();
     }

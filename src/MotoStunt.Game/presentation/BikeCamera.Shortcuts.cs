@@ -4,7 +4,7 @@ using MotoStunt.Game.Level;
 
 namespace MotoStunt.Game.Presentation;
 
-/// <summary>The keyboard's shortcuts and the buttons beside the controls: reset, restart, police lights.</summary>
+/// <summary>The keyboard's shortcuts and the buttons beside the controls: reset, restart, police lights, checkpoint.</summary>
 public sealed partial class BikeCamera
 {
     /// <summary>Puts the bike back on its wheels, facing the camera's heading; taken once per two seconds, and only in play.</summary>
@@ -26,9 +26,9 @@ public sealed partial class BikeCamera
         lights.activeLight = PLValue == 1;
     }
 
-    static void RestartScene()
-    {
-        var scenes = Runtime.Require().Scenes;
-        scenes.Load(scenes.ActiveScene.BuildIndex);
-    }
+    /// <summary>Loads the level again at once, without the loading screen (in play and on the game-over screen).</summary>
+    static void RestartScene() => LevelRestart.Restart();
+
+    /// <summary>Puts the bike back at the last checkpoint passed, or at the start before the first; only in play.</summary>
+    void BackToCheckpoint() => checkpoints?.ReturnToCheckpoint();
 }

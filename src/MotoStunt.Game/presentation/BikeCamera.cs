@@ -10,7 +10,8 @@ namespace MotoStunt.Game.Presentation;
 /// The gameplay camera: follows the player's bike from behind (or stands at one of the bike's fixed viewpoints,
 /// or turns to the fallen rider after a crash), widens its field of view with speed and refreshes the dashboard.
 /// The on-screen driving controls call its operations, which write the bike's touch inputs; the keys G (reset),
-/// R (restart), E (police lights) and C (next view) do the same from the keyboard.
+/// R (restart at once, also on the game-over screen), E (police lights), C (next view) and Backspace (back to the
+/// last checkpoint) do the same from the keyboard.
 /// </summary>
 public sealed partial class BikeCamera : Behaviour, IChaseCamera
 {
@@ -38,6 +39,8 @@ public sealed partial class BikeCamera : Behaviour, IChaseCamera
     public BikeUIClass BikeUI = new();
     /// <summary>Layers that block the line of sight from the look point to the camera; empty never shortens it.</summary>
     public int lineOfSightMask;
+    /// <summary>The level's checkpoints, which the checkpoint key returns to.</summary>
+    public Checkpoints? checkpoints;
 
     float yVelocity;
     /// <summary>Current view: 0 is the chase view, k ≥ 1 is fixed viewpoint k.</summary>
@@ -128,11 +131,13 @@ public sealed partial class BikeCamera : Behaviour, IChaseCamera
         if (!inPlay && !gated) ReleaseControls();
         gated = !inPlay;
 
+        // the level's keys, read here alone (the gamepad's back and west buttons restart and return)
+        if (inPlay && Input.GetKeyDown(Key.G)) RestBike();
+        if (Input.GetKeyDown(Key.R) || Input.GetGamepadButtonDown(GamepadButton.Back)) RestartScene();
         if (inPlay)
         {
-            if (Input.GetKeyDown(Key.G)) RestBike();
-            if (Input.GetKeyDown(Key.R)) RestartScene();
             if (Input.GetKeyDown(Key.E)) PoliceLightSwitch();
+            if (Input.GetKeyDown(Key.Backspace) || Input.GetGamepadButtonDown(GamepadButton.West)) BackToCheckpoint();
         }
 
         if (restTime != 0f) restTime = MathUtil.MoveTowards(restTime, 0f, Time.DeltaTime);

@@ -3,14 +3,19 @@ using MotoStunt.Engine;
 namespace MotoStunt.Game.Progress;
 
 /// <summary>
-/// The fastest finish of each level, in whole milliseconds under "ms.best.NN" (NN the level's index, two digits).
-/// A level never finished has no key.
+/// The fastest finish of each level, in whole milliseconds under "ms.best.NN" (NN the level's index, two digits),
+/// and beside it that run's time at each of the level's checkpoints under "ms.split.NN.K" (K the checkpoint's
+/// place along the track from 0; −1 when that run never passed it). A level never finished has no keys.
 /// </summary>
 public static class BestTimes
 {
     public const string KeyPrefix = "ms.best.";
+    public const string SplitPrefix = "ms.split.";
+    /// <summary>Splits are kept for this many checkpoints of a level; later ones show no comparison.</summary>
+    public const int MaxSplits = 20;
 
     static readonly string[] Keys = MakeKeys();
+    static readonly string?[,] SplitKeys = new string?[ProgressKeys.LevelCount, MaxSplits];
 
     static string[] MakeKeys()
     {
@@ -31,13 +36,43 @@ public static class BestTimes
     }
 
     /// <summary>Keeps <paramref name="seconds"/> as the level's best when it beats the stored one; true when it did.</summary>
-    public static bool Offer(int level, float seconds)
+    public static bool Offer(int level, float seconds) => Offer(level, seconds, []);
+
+    /// <summary>
+    /// Keeps <paramref name="seconds"/> as the level's best when it beats the stored one, and with it the run's
+    /// <paramref name="splits"/> (seconds at each checkpoint; NaN or negative for one it never passed); true when it did.
+    /// </summary>
+    public static bool Offer(int level, float seconds, ReadOnlySpan<float> splits)
     {
         var key = Key(level);
         if (key == null || !float.IsFinite(seconds) || seconds < 0f) return false;
-        int ms = (int)MathF.Min(MathF.Round(seconds * 1000f), int.MaxValue / 2);
+        int ms = Millis(seconds);
         if (Settings.HasKey(key) && Settings.GetInt(key) <= ms) return false;
         Settings.SetInt(key, ms);
+        for (int k = 0; k < splits.Length && k < MaxSplits; k++)
+        {
+            float s = splits[k];
+            Settings.SetInt(SplitKey(level, k)!, float.IsFinite(s) && s >= 0f ? Millis(s) : -1);
+        }
         return true;
     }
+
+    /// <summary>The key of the best run's split at checkpoint <paramref name="checkpoint"/>, or null outside the levels or the kept splits.</summary>
+    public static string? SplitKey(int level, int checkpoint)
+    {
+        if (Key(level) == null || checkpoint < 0 || checkpoint >= MaxSplits) return null;
+        return SplitKeys[level, checkpoint] ??= SplitPrefix + level.ToString("00", System.Globalization.CultureInfo.InvariantCulture)
+            + "." + checkpoint.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The best run's time at checkpoint <paramref name="checkpoint"/> in seconds, or null while there is none.</summary>
+    public static float? Split(int level, int checkpoint)
+    {
+        var key = SplitKey(level, checkpoint);
+        if (key == null || !Settings.HasKey(key)) return null;
+        int ms = Settings.GetInt(key);
+        return ms < 0 ? null : ms / 1000f;
+    }
+
+    static int Millis(float seconds) => (int)MathF.Min(MathF.Round(seconds * 1000f), int.MaxValue / 2);
 }

@@ -34,6 +34,25 @@ public static class ClockText
     public static string Whole(int tenthsCount) => minutesSeconds[tenthsCount / 10];
     public static string Tenth(int tenthsCount) => tenths[tenthsCount % 10];
 
+    /// <summary>
+    /// A difference of times to the nearest tenth, signed: "+1.2" slower, "-0.4" faster, "0.0" level; a minute or
+    /// more as "+1:02.5". Made once a checkpoint, so it may make a string.
+    /// </summary>
+    public static string Difference(float seconds)
+    {
+        int t = DifferenceTenths(seconds);
+        if (t == 0) return "0.0";
+        int a = Math.Abs(t);
+        string body = a >= 600
+            ? Whole(a) + Tenth(a)
+            : (a / 10).ToString(CultureInfo.InvariantCulture) + Tenth(a);
+        return (t < 0 ? "-" : "+") + body;
+    }
+
+    /// <summary>A difference of times in whole tenths, rounded to the nearest (0 for one that is not a number).</summary>
+    public static int DifferenceTenths(float seconds) =>
+        !float.IsFinite(seconds) ? 0 : (int)MathF.Round(MathF.Max(-(MaxSeconds * 10f + 9f), MathF.Min(MaxSeconds * 10f + 9f, seconds * 10f)), MidpointRounding.AwayFromZero);
+
     /// <summary>The whole time as one text, "1:23.4" (for result screens; it makes a string).</summary>
     public static string Format(float seconds)
     {

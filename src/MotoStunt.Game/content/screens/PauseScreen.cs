@@ -24,8 +24,13 @@ public static class PauseScreen
         ("Shift", "Boost"),
         ("C", "Next camera view"),
         ("G", "Back on the wheels"),
+        ("Backspace", "Back to the checkpoint (pad: west)"),
+        ("R", "Restart at once (pad: back)"),
         ("Esc", "Pause"),
     ];
+
+    /// <summary>Rows of the help panel, top to bottom, this far apart.</summary>
+    const float HelpRow = 46f;
 
     /// <summary>Builds the options for the level run by <paramref name="gm"/>.</summary>
     public static OptionHandler Build(GameManager gm)
@@ -60,16 +65,16 @@ public static class PauseScreen
         options.pausePanel = pause;
 
         // the help panel: the controls drawn as keys
-        var (help, helpPanel) = Dialog(t, "Help Panel", new Vector2(760f, 620f), 20, modal: false);
+        var (help, helpPanel) = Dialog(t, "Help Panel", new Vector2(820f, 620f), 20, modal: false);
         Label(helpPanel, "Help Title", "How to ride", 44f, Top, new Vector2(0f, 14f), new Vector2(700f, 56f), Accent);
         for (int i = 0; i < Controls.Length; i++)
         {
             var (keys, action) = Controls[i];
-            float y = 84f + i * 56f;
-            var cap = Panel(helpPanel, "Key " + keys, TopLeft, new Vector2(50f, y), new Vector2(250f, 46f), new Colour(0.92f, 0.93f, 0.97f));
+            float y = 84f + i * HelpRow;
+            var cap = Panel(helpPanel, "Key " + keys, TopLeft, new Vector2(50f, y), new Vector2(250f, 40f), new Colour(0.92f, 0.93f, 0.97f));
             cap.BlocksPointer = false;
-            Label(cap.Transform, "Key Text", keys, 24f, Centre, Vector2.Zero, new Vector2(240f, 40f), TextDark);
-            Label(helpPanel, "Action " + keys, action, 26f, TopLeft, new Vector2(330f, y), new Vector2(380f, 46f), TextLight, TextAlign.Left);
+            Label(cap.Transform, "Key Text", keys, 24f, Centre, Vector2.Zero, new Vector2(240f, 36f), TextDark);
+            Label(helpPanel, "Action " + keys, action, 26f, TopLeft, new Vector2(330f, y), new Vector2(460f, 40f), TextLight, TextAlign.Left);
         }
         var gotIt = Button(helpPanel, "Close Help", "Got it", Bottom, new Vector2(0f, -16f), new Vector2(220f, 52f), Go, () => help.SetActive(false), 26f);
         // Enter (or the gamepad's south button) closes it as a click does; the ride goes on under it meanwhile

@@ -54,8 +54,8 @@ public sealed class RaylibInput
         state.SetMouseButton(2, IsMouseButtonDown(MouseButton.Middle));
     }
 
-    /// <summary>The gamepad buttons the screens read besides the south face button.</summary>
-    static readonly (Engine.GamepadButton Button, Raylib_cs.GamepadButton Raylib)[] PadMap =
+    /// <summary>The gamepad buttons the game reads besides the south face button: each engine button and Raylib's.</summary>
+    public static readonly (Engine.GamepadButton Button, Raylib_cs.GamepadButton Raylib)[] PadMap =
     [
         (Engine.GamepadButton.East, Raylib_cs.GamepadButton.RightFaceRight),
         (Engine.GamepadButton.Start, Raylib_cs.GamepadButton.MiddleRight),
@@ -63,6 +63,13 @@ public sealed class RaylibInput
         (Engine.GamepadButton.DpadDown, Raylib_cs.GamepadButton.LeftFaceDown),
         (Engine.GamepadButton.DpadLeft, Raylib_cs.GamepadButton.LeftFaceLeft),
         (Engine.GamepadButton.DpadRight, Raylib_cs.GamepadButton.LeftFaceRight),
+        (Engine.GamepadButton.West, Raylib_cs.GamepadButton.RightFaceLeft),
+        (Engine.GamepadButton.North, Raylib_cs.GamepadButton.RightFaceUp),
+        (Engine.GamepadButton.Select, Raylib_cs.GamepadButton.MiddleLeft),
+        (Engine.GamepadButton.LeftShoulder, Raylib_cs.GamepadButton.LeftTrigger1),
+        (Engine.GamepadButton.RightShoulder, Raylib_cs.GamepadButton.RightTrigger1),
+        (Engine.GamepadButton.LeftTrigger, Raylib_cs.GamepadButton.LeftTrigger2),
+        (Engine.GamepadButton.RightTrigger, Raylib_cs.GamepadButton.RightTrigger2),
     ];
 
     /// <summary>The first gamepad's left stick and buttons; all at rest without a gamepad.</summary>

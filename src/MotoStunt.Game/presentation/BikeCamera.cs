@@ -130,9 +130,9 @@ public sealed partial class BikeCamera : Behaviour, IChaseCamera
 
         if (inPlay)
         {
-            if (Input.GetKeyDown(Key.G)) RestBike();
-            if (Input.GetKeyDown(Key.R)) RestartScene();
-            if (Input.GetKeyDown(Key.E)) PoliceLightSwitch();
+            if (Input.GetActionDown(InputAction.ResetBike)) RestBike();
+            if (Input.GetActionDown(InputAction.Restart)) RestartScene();
+            if (Input.GetActionDown(InputAction.Lights)) PoliceLightSwitch();
         }
 
         if (restTime != 0f) restTime = MathUtil.MoveTowards(restTime, 0f, Time.DeltaTime);
@@ -141,7 +141,7 @@ public sealed partial class BikeCamera : Behaviour, IChaseCamera
 
         if (view != null) view.FieldOfView = FieldOfViewFor(bikeScript.speed);
 
-        if (inPlay && Input.GetKeyDown(Key.C)) CameraSwitch();
+        if (inPlay && Input.GetActionDown(InputAction.CameraView)) CameraSwitch();
 
         Place();
     }

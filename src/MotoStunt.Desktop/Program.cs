@@ -35,6 +35,7 @@ public static class Program
         using var runtime = new Runtime(store);
         SceneCatalogue.RegisterAll(runtime.Scenes);
         Game.Menus.GraphicsLevel.ApplyStored();
+        Game.Progress.StoredBindings.Load(store, runtime.Input.Bindings);
         if (options.Quality is int q) Engine.Rendering.Quality.Level = q;
         // the game shows its local ads unless the store or --ads says otherwise
         var ads = Game.Ads.Networks.AdSimulation.FromStore(Game.Ads.Networks.AdSimulation.Full);

@@ -38,6 +38,8 @@ public sealed class CommandLine
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
     public bool Fullscreen { get; private set; }
+    /// <summary>Whether --width or --height was given: then the stored window choice is left aside.</summary>
+    public bool SizeGiven { get; private set; }
     public int? Quality { get; private set; }
     /// <summary>The frame cap; null for the display's refresh rate, 0 for none.</summary>
     public int? FramesPerSecond { get; private set; }
@@ -108,10 +110,12 @@ public sealed class CommandLine
                 case "--width":
                     if (!Number(args, ref i, a, 1, MaxWindowSide, out var w, ref error)) return null;
                     c.Width = w;
+                    c.SizeGiven = true;
                     break;
                 case "--height":
                     if (!Number(args, ref i, a, 1, MaxWindowSide, out var h, ref error)) return null;
                     c.Height = h;
+                    c.SizeGiven = true;
                     break;
                 case "--fps":
                     if (!Number(args, ref i, a, 0, MaxFramesPerSecond, out var fps, ref error)) return null;

@@ -4,20 +4,30 @@ namespace MotoStunt.Game.Progress;
 
 /// <summary>
 /// The fastest finish of each level, in whole milliseconds under "ms.best.NN" (NN the level's index, two digits).
-/// A level never finished has no key.
+/// A level never finished has no key. Beside it "ms.bestAssisted.NN" is 1 while that time was ridden with a riding
+/// assist on (slow motion on landing, the steadier bike), 0 or absent when it was not.
 /// </summary>
 public static class BestTimes
 {
     public const string KeyPrefix = "ms.best.";
+    public const string AssistedKeyPrefix = "ms.bestAssisted.";
+    /// <summary>How an assisted time is marked on the screens.</summary>
+    public const string AssistedMark = "(assisted)";
 
-    static readonly string[] Keys = MakeKeys();
+    static readonly string[] Keys = MakeKeys(KeyPrefix), AssistedKeys = MakeKeys(AssistedKeyPrefix);
 
-    static string[] MakeKeys()
+    static string[] MakeKeys(string prefix)
     {
         var keys = new string[ProgressKeys.LevelCount];
-        for (int i = 0; i < keys.Length; i++) keys[i] = KeyPrefix + i.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+        for (int i = 0; i < keys.Length; i++) keys[i] = prefix + i.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
         return keys;
     }
+
+    /// <summary>The key of the assisted mark of the level's best time, or null for an index outside the levels.</summary>
+    public static string? AssistedKey(int level) => level >= 0 && level < AssistedKeys.Length ? AssistedKeys[level] : null;
+
+    /// <summary>Whether the level's best time was ridden with an assist on.</summary>
+    public static bool IsAssisted(int level) => AssistedKey(level) is { } key && Settings.GetInt(key) == 1;
 
     /// <summary>The key of the level at <paramref name="level"/>, or null for an index outside the levels.</summary>
     public static string? Key(int level) => level >= 0 && level < Keys.Length ? Keys[level] : null;
@@ -30,14 +40,19 @@ public static class BestTimes
         return Settings.GetInt(key) / 1000f;
     }
 
-    /// <summary>Keeps <paramref name="seconds"/> as the level's best when it beats the stored one; true when it did.</summary>
-    public static bool Offer(int level, float seconds)
+    /// <summary>
+    /// Keeps <paramref name="seconds"/> as the level's best when it beats the stored one, marked as
+    /// <paramref name="assisted"/> or not; true when it did.
+    /// </summary>
+    public static bool Offer(int level, float seconds, bool assisted = false)
     {
         var key = Key(level);
         if (key == null || !float.IsFinite(seconds) || seconds < 0f) return false;
         int ms = (int)MathF.Min(MathF.Round(seconds * 1000f), int.MaxValue / 2);
         if (Settings.HasKey(key) && Settings.GetInt(key) <= ms) return false;
         Settings.SetInt(key, ms);
+        var mark = AssistedKeys[level];
+        if (assisted || Settings.HasKey(mark)) Settings.SetInt(mark, assisted ? 1 : 0);
         return true;
     }
 }

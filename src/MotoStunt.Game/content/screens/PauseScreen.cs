@@ -39,7 +39,7 @@ public static class PauseScreen
             Button(gm.gameplayCanvas.Transform, "Pause", "II", TopRight, new Vector2(-296f, 24f), new Vector2(64f, 56f), new Colour(1f, 1f, 1f, 0.8f), options.OnPauseBtn, 30f);
 
         // the pause panel
-        var (pause, panel) = Dialog(t, "Pause Panel", new Vector2(620f, 600f), 10);
+        var (pause, panel) = Dialog(t, "Pause Panel", new Vector2(620f, 672f), 10);
         Label(panel, "Pause Title", "Paused", 48f, Top, new Vector2(0f, 16f), new Vector2(560f, 60f), Accent);
         var resume = Button(panel, "Resume", "Resume", Top, new Vector2(0f, 90f), new Vector2(400f, 64f), Go, options.OnResumeScrn, 32f);
         Button(panel, "Restart", "Restart", Top, new Vector2(-105f, 166f), new Vector2(190f, 56f), Plain, options.OnRestart, 26f);
@@ -48,13 +48,17 @@ public static class PauseScreen
         Button(panel, "Help", "Help", Top, new Vector2(105f, 234f), new Vector2(190f, 56f), Plain, options.OnHelpBtn, 26f);
         Label(panel, "Quality Caption", "Graphics", 24f, TopLeft, new Vector2(56f, 306f), new Vector2(200f, 30f), TextLight, TextAlign.Left);
         QualityRow.Build(panel, new Vector2(70f, 342f));
-        var control = Button(panel, "Control Style", "", Top, new Vector2(-105f, 420f), new Vector2(190f, 56f), Plain, options.OnControlBtn, 24f);
+        var controls = ControlsPanel.Build(t, 15);
+        Button(panel, "Open Controls", "Controls", Top, new Vector2(-105f, 420f), new Vector2(190f, 56f), Plain, () => controls.SceneObject.SetActive(true), 24f);
+        var settings = SettingsPanel.Build(t, 15);
+        Button(panel, "Open Settings", "Settings", Top, new Vector2(105f, 420f), new Vector2(190f, 56f), Plain, () => settings.SceneObject.SetActive(true), 24f);
+        var control = Button(panel, "Control Style", "", Top, new Vector2(-105f, 488f), new Vector2(190f, 56f), Plain, options.OnControlBtn, 24f);
         var controlImage = new SceneObject("Control Picture", control.Transform).AddComponent(new Image { Picture = options.steerbtn, Colour = TextDark, BlocksPointer = false });
         controlImage.Place(Left, new Vector2(12f, 0f), new Vector2(36f, 36f));
         options.controlBtn = controlImage;
         options.controlCaption = Label(control.Transform, "Control Caption", "Steer", 24f, Right, new Vector2(-14f, 0f), new Vector2(120f, 40f), TextDark, TextAlign.Right);
-        Button(panel, "Quit", "Quit game", Top, new Vector2(105f, 420f), new Vector2(190f, 56f), Quiet, options.OnQuit, 24f);
-        VolumeSlider.Build(panel, TopLeft, new Vector2(56f, 512f));
+        Button(panel, "Quit", "Quit game", Top, new Vector2(105f, 488f), new Vector2(190f, 56f), Quiet, options.OnQuit, 24f);
+        VolumeSlider.Build(panel, TopLeft, new Vector2(56f, 582f));
         Label(panel, "Pause Hint", "Esc or the gamepad's start button resumes", 20f, Bottom, new Vector2(0f, -20f), new Vector2(560f, 30f), Quiet);
         pause.GetComponent<KeyboardNavigator>()!.FirstSelected = resume;
         options.pausePanel = pause;

@@ -11,17 +11,28 @@ namespace MotoStunt.Game.Scenery;
 public sealed class EffectsVolumeAdjust : Behaviour
 {
     public Slider? mySlider;
+    float last = -1f;
 
     protected override void OnStart()
     {
         mySlider = GetComponent<Slider>() ?? mySlider;
         mySlider?.SetValueWithoutNotify(StoredSettings.EffectsVolume);
+        last = mySlider?.Value ?? -1f;
     }
 
     protected override void OnUpdate()
     {
         if (mySlider == null) return;
-        float v = mySlider.Value;
-        if (MathF.Abs(v - StoredSettings.EffectsVolume) >= 0.005f) StoredSettings.EffectsVolume = v;
+        float v = mySlider.Value, kept = StoredSettings.EffectsVolume;
+        if (MathF.Abs(v - last) >= 0.005f || last < 0f)
+        {
+            if (MathF.Abs(v - kept) >= 0.005f) StoredSettings.EffectsVolume = v;
+        }
+        else if (MathF.Abs(v - kept) >= 0.005f)
+        {
+            v = kept;
+            mySlider.SetValueWithoutNotify(v);
+        }
+        last = v;
     }
 }

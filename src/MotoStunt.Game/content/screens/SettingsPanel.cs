@@ -36,7 +36,7 @@ public static class SettingsPanel
         screen.standardStyle = Button(panel, "Style Standard", "Standard", TopLeft, new Vector2(x, 246f), new Vector2(200f, 48f), Plain, () => screen.OnControlStyle(ControlLayout.Standard), 22f);
         screen.oneHandStyle = Button(panel, "Style One Hand", "One hand (pad)", TopLeft, new Vector2(x + 220f, 246f), new Vector2(220f, 48f), Plain, () => screen.OnControlStyle(ControlLayout.OneHand), 22f);
         Caption(panel, "Display", 318f);
-        screen.fullscreen = Toggle(panel, "Fullscreen", "Full screen", new Vector2(x, 312f), 300f);
+        screen.fullscreen = Toggle(panel, "Fullscreen", "Full screen", new Vector2(x, 312f), 320f);
         Caption(panel, "Window size", 380f);
         for (int i = 0; i < StoredSettings.WindowSizes.Length; i++)
         {
@@ -45,8 +45,8 @@ public static class SettingsPanel
             screen.sizes[i] = Button(panel, SizeName(w, h), $"{w}x{h}", TopLeft, new Vector2(x + i * 150f, 374f), new Vector2(140f, 48f), Plain, () => screen.OnWindowSize(index), 20f);
         }
         Caption(panel, "Assists", 448f);
-        screen.slowLanding = Toggle(panel, "Assist Slow Landing", "Slow motion on landing", new Vector2(x, 442f), 420f);
-        screen.steady = Toggle(panel, "Assist Steady", "Steadier bike", new Vector2(x, 498f), 420f);
+        screen.slowLanding = Toggle(panel, "Assist Slow Landing", "Slow motion on landing", new Vector2(x, 442f), 320f);
+        screen.steady = Toggle(panel, "Assist Steady", "Steadier bike", new Vector2(x, 498f), 320f);
         Button(panel, "Close Settings", "Back", Bottom, new Vector2(0f, -56f), new Vector2(220f, 50f), Quiet, () => root.SetActive(false), 24f);
         screen.message = Label(panel, "Settings Message", SettingsScreen.AssistNote, 20f, Bottom, new Vector2(0f, -14f), new Vector2(900f, 30f), Accent);
         root.AddComponent(screen);

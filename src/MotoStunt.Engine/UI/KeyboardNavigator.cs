@@ -27,6 +27,12 @@ public sealed class KeyboardNavigator : Behaviour
     Vector2 lastStick;
     long collectedFrame = -1;
 
+    /// <summary>
+    /// While set the navigator keeps the keys from the navigators under it but does nothing with them itself (a screen
+    /// that waits for a key to bind reads them meanwhile). The focus stays where it was.
+    /// </summary>
+    public bool Holding { get; set; }
+
     /// <summary>Higher acts first.</summary>
     public int Priority { get; set; }
 
@@ -121,6 +127,11 @@ public sealed class KeyboardNavigator : Behaviour
             return;
         }
         if (focused != null && !candidates.Contains(focused)) SetFocus(null);
+        if (Holding)
+        {
+            lastStick = input.GamepadStick;
+            return;
+        }
 
         var stick = input.GamepadStick;
         bool stickLeft = stick.X < -StickPush && lastStick.X >= -StickPush;

@@ -21,7 +21,7 @@ public sealed class ControlsScreen : Behaviour
     public Button?[] padSlots = new Button?[(int)InputAction.Count];
     public Button? standardLayout, oneHandLayout;
     public TextLabel? message;
-    /// <summary>The screen's own navigator: it stands aside while a key is awaited, so arrows and Enter can be bound.</summary>
+    /// <summary>The screen's own navigator: it holds the keys while one is awaited, so arrows and Enter can be bound.</summary>
     public KeyboardNavigator? navigator;
 
     InputAction? waitingFor;
@@ -53,7 +53,7 @@ public sealed class ControlsScreen : Behaviour
         waitingFor = action;
         waitingSlot = Math.Clamp(slot, 0, PadSlot);
         armedFrame = Time.FrameCount;
-        if (navigator != null) navigator.Enabled = false;
+        if (navigator != null) navigator.Holding = true;
         SetLabel(SlotButton(action, waitingSlot), "...");
         Say(waitingSlot == PadSlot
             ? $"Press a gamepad button or push the stick for {InputBindings.Label(action)} (Esc cancels)"
@@ -170,13 +170,8 @@ public sealed class ControlsScreen : Behaviour
     {
         if (waitingFor is { } action)
         {
-            var focus = SlotButton(action, waitingSlot);
             waitingFor = null;
-            if (navigator != null)
-            {
-                navigator.Enabled = true;
-                if (focus != null && IsActiveAndEnabled) navigator.SetFocus(focus);
-            }
+            if (navigator != null) navigator.Holding = false;
         }
         Refresh();
     }

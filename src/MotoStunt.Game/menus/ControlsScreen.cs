@@ -239,5 +239,23 @@ public sealed class ControlsScreen : Behaviour
         return parts.Count == 0 ? "nothing" : string.Join(", ", parts);
     }
 
+    /// <summary>An action's keys as the help shows them: "Up / W", "Shift" for both shift keys, "-" for none.</summary>
+    public static string KeysOf(Binding b)
+    {
+        if ((b.First, b.Second) is (Key.LeftShift, Key.RightShift) or (Key.RightShift, Key.LeftShift)) return "Shift";
+        if (b.First == Key.None || b.Second == Key.None) return KeyLabel(b.First == Key.None ? b.Second : b.First);
+        return KeyLabel(b.First) + " / " + KeyLabel(b.Second);
+    }
+
+    /// <summary>The two steering actions' keys together: "Left Right / A D".</summary>
+    public static string SteerKeys(InputBindings b)
+    {
+        var l = b[InputAction.SteerLeft];
+        var r = b[InputAction.SteerRight];
+        string first = KeyLabel(l.First) + " " + KeyLabel(r.First);
+        if (l.Second == Key.None && r.Second == Key.None) return first;
+        return first + " / " + KeyLabel(l.Second) + " " + KeyLabel(r.Second);
+    }
+
     static string Capital(string s) => s.Length == 0 ? s : char.ToUpperInvariant(s[0]) + s[1..];
 }

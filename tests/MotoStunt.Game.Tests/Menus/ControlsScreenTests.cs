@@ -157,4 +157,18 @@ public class ControlsScreenTests
         Assert.False(o.IsPaused);
         Assert.Equal(1f, Time.TimeScale);
     }
+
+    [Fact]
+    public void The_help_panel_draws_the_keys_as_bound()
+    {
+        var b = new InputBindings();
+        Assert.Equal(["Up / W", "Down / S", "Left Right / A D", "Space", "Shift", "C", "G", "Escape"],
+            PauseScreen.ControlsFor(b).Select(r => r.Keys));
+        b.RebindKey(InputAction.Throttle, 0, Key.I, out _);
+        b.RebindKey(InputAction.Pause, 0, Key.P, out _);
+        b.RebindKey(InputAction.Boost, 1, Key.B, out _);
+        b.RebindKey(InputAction.SteerLeft, 1, Key.J, out _);
+        Assert.Equal(["I / W", "Down / S", "Left Right / J D", "Space", "Left shift / B", "C", "G", "P"],
+            PauseScreen.ControlsFor(b).Select(r => r.Keys));
+    }
 }

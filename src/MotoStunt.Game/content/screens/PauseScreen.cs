@@ -2,6 +2,7 @@ using System.Numerics;
 using MotoStunt.Engine;
 using MotoStunt.Engine.UI;
 using MotoStunt.Game.Level;
+using MotoStunt.Game.Menus;
 using static MotoStunt.Game.Content.Screens.MenuKit;
 
 namespace MotoStunt.Game.Content.Screens;
@@ -14,17 +15,17 @@ namespace MotoStunt.Game.Content.Screens;
 /// </summary>
 public static class PauseScreen
 {
-    /// <summary>Each drawn key of the help panel with what it does.</summary>
-    public static readonly (string Keys, string Action)[] Controls =
+    /// <summary>Each drawn key of the help panel with what it does, as the controls bind them now.</summary>
+    public static (string Keys, string Action)[] ControlsFor(InputBindings b) =>
     [
-        ("W / Up", "Ride on"),
-        ("S / Down", "Brake and reverse"),
-        ("A D / Left Right", "Steer and lean"),
-        ("Space", "Hand brake"),
-        ("Shift", "Boost"),
-        ("C", "Next camera view"),
-        ("G", "Back on the wheels"),
-        ("Esc", "Pause"),
+        (ControlsScreen.KeysOf(b[InputAction.Throttle]), "Ride on"),
+        (ControlsScreen.KeysOf(b[InputAction.BrakeReverse]), "Brake and reverse"),
+        (ControlsScreen.SteerKeys(b), "Steer and lean"),
+        (ControlsScreen.KeysOf(b[InputAction.HandBrake]), "Hand brake"),
+        (ControlsScreen.KeysOf(b[InputAction.Boost]), "Boost"),
+        (ControlsScreen.KeysOf(b[InputAction.CameraView]), "Next camera view"),
+        (ControlsScreen.KeysOf(b[InputAction.ResetBike]), "Back on the wheels"),
+        (ControlsScreen.KeysOf(b[InputAction.Pause]), "Pause"),
     ];
 
     /// <summary>Builds the options for the level run by <paramref name="gm"/>.</summary>
@@ -66,9 +67,10 @@ public static class PauseScreen
         // the help panel: the controls drawn as keys
         var (help, helpPanel) = Dialog(t, "Help Panel", new Vector2(760f, 620f), 20, modal: false);
         Label(helpPanel, "Help Title", "How to ride", 44f, Top, new Vector2(0f, 14f), new Vector2(700f, 56f), Accent);
-        for (int i = 0; i < Controls.Length; i++)
+        var controlRows = ControlsFor(Input.Bindings);
+        for (int i = 0; i < controlRows.Length; i++)
         {
-            var (keys, action) = Controls[i];
+            var (keys, action) = controlRows[i];
             float y = 84f + i * 56f;
             var cap = Panel(helpPanel, "Key " + keys, TopLeft, new Vector2(50f, y), new Vector2(250f, 46f), new Colour(0.92f, 0.93f, 0.97f));
             cap.BlocksPointer = false;

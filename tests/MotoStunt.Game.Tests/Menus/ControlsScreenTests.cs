@@ -171,4 +171,17 @@ public class ControlsScreenTests
         Assert.Equal(["I / W", "Down / S", "Left Right / J D", "Space", "Left shift / B", "C", "G", "P"],
             PauseScreen.ControlsFor(b).Select(r => r.Keys));
     }
+
+    // the pause binding -> the pause panel's hint
+    public static TheoryData<Binding, string> PauseHints => new()
+    {
+        { InputBindings.Default(InputAction.Pause), "Escape or pad start resumes" },
+        { InputBindings.Default(InputAction.Pause, ControlLayout.OneHand), "Escape or pad select resumes" },
+        { new Binding(Key.P, Key.Escape, PadInput.None), "P / Escape resumes" },
+        { new Binding(Key.None, Key.None, PadInput.North), "pad north resumes" },
+    };
+
+    [Theory]
+    [MemberData(nameof(PauseHints))]
+    public void The_pause_panel_names_the_pause_key_as_bound(Binding pause, string hint) => Assert.Equal(hint, PauseScreen.PauseHint(pause));
 }

@@ -28,6 +28,14 @@ public static class PauseScreen
         (ControlsScreen.KeysOf(b[InputAction.Pause]), "Pause"),
     ];
 
+    /// <summary>The pause panel's hint as the pause key is bound: "Escape or pad start resumes".</summary>
+    public static string PauseHint(Binding pause)
+    {
+        var keys = ControlsScreen.KeysOf(pause);
+        var pad = pause.Pad == PadInput.None ? "" : (keys == "-" ? "" : " or ") + PadNames.NameOf(pause.Pad);
+        return (keys == "-" ? "" : keys) + pad + " resumes";
+    }
+
     /// <summary>Builds the options for the level run by <paramref name="gm"/>.</summary>
     public static OptionHandler Build(GameManager gm)
     {
@@ -60,7 +68,7 @@ public static class PauseScreen
         options.controlCaption = Label(control.Transform, "Control Caption", "Steer", 24f, Right, new Vector2(-14f, 0f), new Vector2(120f, 40f), TextDark, TextAlign.Right);
         Button(panel, "Quit", "Quit game", Top, new Vector2(105f, 488f), new Vector2(190f, 56f), Quiet, options.OnQuit, 24f);
         VolumeSlider.Build(panel, TopLeft, new Vector2(56f, 582f));
-        Label(panel, "Pause Hint", "Esc or the gamepad's start button resumes", 20f, Bottom, new Vector2(0f, -20f), new Vector2(560f, 30f), Quiet);
+        Label(panel, "Pause Hint", PauseHint(Input.Bindings[InputAction.Pause]), 20f, Bottom, new Vector2(0f, -20f), new Vector2(560f, 30f), Quiet);
         pause.GetComponent<KeyboardNavigator>()!.FirstSelected = resume;
         options.pausePanel = pause;
 

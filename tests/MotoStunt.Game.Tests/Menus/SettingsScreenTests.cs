@@ -131,4 +131,17 @@ public class SettingsScreenTests
         if (height is { } h) store.SetInt(SettingKeys.WindowHeight, h);
         Assert.Equal(size, StoredSettings.WindowSize(store));
     }
+
+    [Theory]
+    [InlineData("Open Settings")]
+    [InlineData("Open Controls")]
+    public void An_open_screen_allocates_nothing_per_frame(string button)
+    {
+        using var f = new MenuFixture(GameScenes.MainMenu, (ProgressKeys.ThankYou, 1));
+        f.Click(button);
+        f.Host.RunFrames(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        f.Host.RunFrames(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

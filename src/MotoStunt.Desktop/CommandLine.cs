@@ -16,9 +16,10 @@ public sealed class CommandLine
           --frames N          quit after N frames
           --screenshot FILE   save the last frame as a PNG picture before closing
           --data-dir DIR      keep progress in DIR instead of the default data directory
-          --width N           window width in pixels (default 1280)
-          --height N          window height in pixels (default 720)
-          --fullscreen        start in full screen (F11 switches while playing)
+          --width N           window width in pixels (default: the settings screen's choice, else 1280)
+          --height N          window height in pixels (default: the settings screen's choice, else 720)
+          --fullscreen        start in full screen (F11 switches while playing; without a size
+                              given, the settings screen's full screen choice holds too)
           --quality N         drawing quality: 0 low, 1 medium, 2 high (default 1)
           --fps N             frames a second where vsync does not hold them (default: the
                               display's refresh rate, else 60; 0 draws as fast as it can)

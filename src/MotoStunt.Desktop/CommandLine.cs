@@ -16,9 +16,10 @@ public sealed class CommandLine
           --frames N          quit after N frames
           --screenshot FILE   save the last frame as a PNG picture before closing
           --data-dir DIR      keep progress in DIR instead of the default data directory
-          --width N           window width in pixels (default 1280)
-          --height N          window height in pixels (default 720)
-          --fullscreen        start in full screen (F11 switches while playing)
+          --width N           window width in pixels (default: the settings screen's choice, else 1280)
+          --height N          window height in pixels (default: the settings screen's choice, else 720)
+          --fullscreen        start in full screen (F11 switches while playing; without a size
+                              given, the settings screen's full screen choice holds too)
           --quality N         drawing quality: 0 low, 1 medium, 2 high (default 1)
           --fps N             frames a second where vsync does not hold them (default: the
                               display's refresh rate, else 60; 0 draws as fast as it can)
@@ -38,6 +39,8 @@ public sealed class CommandLine
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
     public bool Fullscreen { get; private set; }
+    /// <summary>Whether --width or --height was given: then the stored window choice is left aside.</summary>
+    public bool SizeGiven { get; private set; }
     public int? Quality { get; private set; }
     /// <summary>The frame cap; null for the display's refresh rate, 0 for none.</summary>
     public int? FramesPerSecond { get; private set; }
@@ -108,10 +111,12 @@ public sealed class CommandLine
                 case "--width":
                     if (!Number(args, ref i, a, 1, MaxWindowSide, out var w, ref error)) return null;
                     c.Width = w;
+                    c.SizeGiven = true;
                     break;
                 case "--height":
                     if (!Number(args, ref i, a, 1, MaxWindowSide, out var h, ref error)) return null;
                     c.Height = h;
+                    c.SizeGiven = true;
                     break;
                 case "--fps":
                     if (!Number(args, ref i, a, 0, MaxFramesPerSecond, out var fps, ref error)) return null;

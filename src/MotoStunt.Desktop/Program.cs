@@ -35,6 +35,12 @@ public static class Program
         using var runtime = new Runtime(store);
         SceneCatalogue.RegisterAll(runtime.Scenes);
         Game.Menus.GraphicsLevel.ApplyStored();
+        Game.Progress.StoredBindings.Load(store, runtime.Input.Bindings);
+        Game.Progress.StoredSettings.ApplyAtStart();
+        // the settings screen's window choice, unless the command line names one
+        int width = options.Width, height = options.Height;
+        if (!options.SizeGiven && Game.Progress.StoredSettings.WindowSize(store) is var (sw, sh)) (width, height) = (sw, sh);
+        bool fullscreen = options.Fullscreen || (!options.SizeGiven && Game.Progress.StoredSettings.Fullscreen(store));
         if (options.Quality is int q) Engine.Rendering.Quality.Level = q;
         // the game shows its local ads unless the store or --ads says otherwise
         var ads = Game.Ads.Networks.AdSimulation.FromStore(Game.Ads.Networks.AdSimulation.Full);
@@ -43,9 +49,9 @@ public static class Program
 
         var window = new WindowOptions
         {
-            Width = options.Width,
-            Height = options.Height,
-            Fullscreen = options.Fullscreen,
+            Width = width,
+            Height = height,
+            Fullscreen = fullscreen,
             Frames = options.Frames,
             ScreenshotPath = options.Screenshot,
             Markers = options.Gizmos,

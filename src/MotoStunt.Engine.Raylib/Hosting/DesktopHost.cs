@@ -20,6 +20,8 @@ public sealed class DesktopHost : IDisposable
     bool open;
     int windowedWidth, windowedHeight;
     FrameLimiter? limiter;
+    DisplaySettings? display;
+    int displaySerial;
     const int FallbackRefreshRate = 60;
 
     public DesktopHost(Runtime runtime, WindowOptions options)
@@ -54,7 +56,42 @@ public sealed class DesktopHost : IDisposable
         runtime.Renderer = Renderer;
         runtime.Service<Engine.Rendering.ObjectClicks>();
         runtime.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
+        display = runtime.Service<DisplaySettings>();
+        ReportDisplay();
         return true;
+    }
+
+    /// <summary>Tells the game what the window is now, without counting it as a request.</summary>
+    void ReportDisplay()
+    {
+        if (display == null) return;
+        display.Report(IsWindowFullscreen(), windowedWidth, windowedHeight);
+        displaySerial = display.Serial;
+    }
+
+    /// <summary>Puts the game's last window request in force: full screen on or off, then the window's size.</summary>
+    void ApplyDisplay()
+    {
+        if (display == null || display.Serial == displaySerial) return;
+        displaySerial = display.Serial;
+        bool full = display.Fullscreen;
+        int w = display.WindowWidth, h = display.WindowHeight;
+        if (full != IsWindowFullscreen())
+        {
+            if (!full) { windowedWidth = w; windowedHeight = h; }
+            ToggleFull();
+        }
+        if (!full)
+        {
+            windowedWidth = w;
+            windowedHeight = h;
+            if (GetScreenWidth() != w || GetScreenHeight() != h)
+            {
+                SetWindowSize(w, h);
+                Log.Info($"The window is now {w}x{h}.");
+            }
+        }
+        ReportDisplay();
     }
 
     /// <summary>Asks Raylib for the window, resizable and with vertical sync as the options say; false (logged) when none opens.</summary>
@@ -109,7 +146,8 @@ public sealed class DesktopHost : IDisposable
         long done = 0;
         while (done < count && !WindowShouldClose() && !runtime.QuitRequested)
         {
-            if (IsKeyPressed(KeyboardKey.F11)) ToggleFull();
+            if (IsKeyPressed(KeyboardKey.F11)) { ToggleFull(); ReportDisplay(); }
+            ApplyDisplay();
             runtime.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
             input.Poll(runtime.Input);
             BeforeFrame?.Invoke(runtime);

@@ -95,8 +95,8 @@ public sealed class RaylibInput : IDisposable
 
     static bool InsideWindow(Vector2 at) => at.X >= 0 && at.Y >= 0 && at.X < GetScreenWidth() && at.Y < GetScreenHeight();
 
-    /// <summary>The gamepad buttons the game reads besides the south face button.</summary>
-    static readonly (Engine.GamepadButton Button, Raylib_cs.GamepadButton Raylib)[] PadMap =
+    /// <summary>The gamepad buttons the game reads besides the south face button: each engine button and Raylib's.</summary>
+    public static readonly (Engine.GamepadButton Button, Raylib_cs.GamepadButton Raylib)[] PadMap =
     [
         (Engine.GamepadButton.East, Raylib_cs.GamepadButton.RightFaceRight),
         (Engine.GamepadButton.Start, Raylib_cs.GamepadButton.MiddleRight),
@@ -105,7 +105,12 @@ public sealed class RaylibInput : IDisposable
         (Engine.GamepadButton.DpadLeft, Raylib_cs.GamepadButton.LeftFaceLeft),
         (Engine.GamepadButton.DpadRight, Raylib_cs.GamepadButton.LeftFaceRight),
         (Engine.GamepadButton.West, Raylib_cs.GamepadButton.RightFaceLeft),
-        (Engine.GamepadButton.Back, Raylib_cs.GamepadButton.MiddleLeft),
+        (Engine.GamepadButton.North, Raylib_cs.GamepadButton.RightFaceUp),
+        (Engine.GamepadButton.Select, Raylib_cs.GamepadButton.MiddleLeft),
+        (Engine.GamepadButton.LeftShoulder, Raylib_cs.GamepadButton.LeftTrigger1),
+        (Engine.GamepadButton.RightShoulder, Raylib_cs.GamepadButton.RightTrigger1),
+        (Engine.GamepadButton.LeftTrigger, Raylib_cs.GamepadButton.LeftTrigger2),
+        (Engine.GamepadButton.RightTrigger, Raylib_cs.GamepadButton.RightTrigger2),
     ];
 
     /// <summary>The first gamepad's left stick and buttons; all at rest without a gamepad.</summary>

@@ -10,6 +10,13 @@ public static class AudioListener
         set { var rt = Runtime.Current; if (rt != null) rt.Service<AudioSystem>().ListenerVolume = value; }
     }
 
+    /// <summary>0..1: the volume of every sound that is not music. Outside a frame loop it reads 1 and ignores writes.</summary>
+    public static float EffectsVolume
+    {
+        get => Runtime.Current?.Service<AudioSystem>().EffectsVolume ?? 1f;
+        set { var rt = Runtime.Current; if (rt != null) rt.Service<AudioSystem>().EffectsVolume = value; }
+    }
+
     /// <summary>While true every sound holds where it is; lifting it lets them go on.</summary>
     public static bool Pause
     {

@@ -45,6 +45,14 @@ public sealed class AudioSystem : IEngineSystem
         set => listenerVolume = float.IsNaN(value) ? 0f : MathUtil.Clamp01(value);
     }
 
+    /// <summary>The effects volume, 0..1: scales every source that is not music.</summary>
+    public float EffectsVolume
+    {
+        get => effectsVolume;
+        set => effectsVolume = float.IsNaN(value) ? 0f : MathUtil.Clamp01(value);
+    }
+    float effectsVolume = 1f;
+
     /// <summary>The global pause: holds every voice where it is until lifted.</summary>
     public bool Paused { get; set; }
 
@@ -100,7 +108,7 @@ public sealed class AudioSystem : IEngineSystem
     }
 
     /// <summary>The loudness a source's voice is played at: its volume (times a one-shot's scale), its mute and the listener volume.</summary>
-    internal float GainOf(SoundSource s, AudioVoice v) => s.Mute ? 0f : s.Volume * v.volumeScale * listenerVolume;
+    internal float GainOf(SoundSource s, AudioVoice v) => s.Mute ? 0f : s.Volume * v.volumeScale * listenerVolume * (s.IsMusic ? 1f : effectsVolume);
 
     void Sync(SoundSource s, AudioVoice v)
     {

@@ -43,6 +43,9 @@ public sealed class SoundSource : Behaviour
     /// <summary>A muted source goes on playing, silently.</summary>
     public bool Mute { get; set; }
 
+    /// <summary>Music and background sound: heard at its own volume. Every other source is an effect, scaled by the effects volume.</summary>
+    public bool IsMusic { get; set; }
+
     public float Volume
     {
         get => volume;
@@ -65,7 +68,7 @@ public sealed class SoundSource : Behaviour
     public float Time => main == null ? 0f : (float)main.Time;
 
     /// <summary>The volume heard: <see cref="Volume"/> times the listener volume, 0 when muted.</summary>
-    public float EffectiveVolume => Mute ? 0f : volume * (mixer?.ListenerVolume ?? AudioListener.Volume);
+    public float EffectiveVolume => Mute ? 0f : volume * (mixer?.ListenerVolume ?? AudioListener.Volume) * (IsMusic ? 1f : mixer?.EffectsVolume ?? AudioListener.EffectsVolume);
 
     internal bool IsPausedBySource => paused;
 

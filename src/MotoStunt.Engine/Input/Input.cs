@@ -47,9 +47,17 @@ public static class Input
         s.HorizontalGravity = MathF.Max(1e-3f, gravity);
     }
 
-    /// <summary>"Jump": Space or the gamepad's south button.</summary>
+    /// <summary>"Jump": the hand brake's binding (Space or the gamepad's south button by default).</summary>
     public static bool GetButton(string name) => name == "Jump" && State.JumpHeld;
     public static bool GetButtonDown(string name) => name == "Jump" && State.JumpDown;
+
+    /// <summary>Whether a key or gamepad control bound to <paramref name="action"/> is held.</summary>
+    public static bool GetAction(InputAction action) => State.ActionHeld(action);
+    /// <summary>Whether a key or gamepad control bound to <paramref name="action"/> went down this frame.</summary>
+    public static bool GetActionDown(InputAction action) => State.ActionPressed(action);
+
+    /// <summary>The running frame loop's bindings (a detached set outside one).</summary>
+    public static InputBindings Bindings => Raw.Bindings;
 
     public static bool GetKey(string name) => State.IsHeld(KeyNames.Parse(name));
     public static bool GetKeyDown(string name) => State.WasPressed(KeyNames.Parse(name));

@@ -33,6 +33,10 @@ public sealed class InputState
     public Vector2 MouseDelta { get; set; }
     /// <summary>The gamepad's left stick, x right and y up, each in [−1, 1].</summary>
     public Vector2 GamepadStick { get; set; }
+    /// <summary>The left stick as it stood in the last frame.</summary>
+    public Vector2 GamepadStickBefore { get; private set; }
+    /// <summary>The keys and gamepad controls of the rider's actions; the axes and "Jump" are read through them.</summary>
+    public InputBindings Bindings { get; } = new();
     public List<Pointer> Pointers { get; } = new();
     /// <summary>Whether the window has the keyboard focus; the backend clears it while the player is elsewhere.</summary>
     public bool HasFocus { get; set; } = true;
@@ -122,8 +126,13 @@ public sealed class InputState
     public bool MouseButton(int b) => b is >= 0 and < 3 && mouse[b];
     public bool MouseButtonDown(int b) => b is >= 0 and < 3 && mouse[b] && !mouseBefore[b];
     public bool MouseButtonUp(int b) => b is >= 0 and < 3 && !mouse[b] && mouseBefore[b];
-    public bool JumpHeld => held[(int)Engine.Key.Space] || gamepadSouth;
-    public bool JumpDown => (held[(int)Engine.Key.Space] && !heldBefore[(int)Engine.Key.Space]) || (gamepadSouth && !gamepadSouthBefore);
+    /// <summary>"Jump": the hand brake's keys or gamepad control.</summary>
+    public bool JumpHeld => Bindings.Held(this, InputAction.HandBrake);
+    public bool JumpDown => Bindings.Pressed(this, InputAction.HandBrake);
+    /// <summary>Whether an action's key or control is held, as its binding says.</summary>
+    public bool ActionHeld(InputAction a) => Bindings.Held(this, a);
+    /// <summary>Whether an action's key or control went down this frame.</summary>
+    public bool ActionPressed(InputAction a) => Bindings.Pressed(this, a);
 
     public bool GamepadButtonHeld(GamepadButton b) =>
         b == GamepadButton.South ? gamepadSouth : b > GamepadButton.South && b < GamepadButton.Count && pad[(int)b];
@@ -138,14 +147,16 @@ public sealed class InputState
     internal void Advance(float dt)
     {
         inFrame = true;
-        float h = Target(Engine.Key.Left, Engine.Key.A, Engine.Key.Right, Engine.Key.D);
-        float v = Target(Engine.Key.Down, Engine.Key.S, Engine.Key.Up, Engine.Key.W);
+        var b = Bindings;
+        float h = Target(InputAction.SteerLeft, InputAction.SteerRight);
+        float v = Target(InputAction.BrakeReverse, InputAction.Throttle);
         keyHorizontal = Smooth(keyHorizontal, h, dt, HorizontalSensitivity, HorizontalGravity);
         keyVertical = Smooth(keyVertical, v, dt);
-        // the stick is read as it stands, unsmoothed; whichever source is pushed further wins
-        var stick = GamepadStick;
-        horizontal = MathF.Abs(stick.X) > StickDeadZone && MathF.Abs(stick.X) > MathF.Abs(keyHorizontal) ? MathUtil.Clamp(stick.X, -1, 1) : keyHorizontal;
-        vertical = MathF.Abs(stick.Y) > StickDeadZone && MathF.Abs(stick.Y) > MathF.Abs(keyVertical) ? MathUtil.Clamp(stick.Y, -1, 1) : keyVertical;
+        // a bound stick direction is read as it stands, unsmoothed; whichever source is pushed further wins
+        float stickH = b.Analog(this, InputAction.SteerRight) - b.Analog(this, InputAction.SteerLeft);
+        float stickV = b.Analog(this, InputAction.Throttle) - b.Analog(this, InputAction.BrakeReverse);
+        horizontal = MathF.Abs(stickH) > StickDeadZone && MathF.Abs(stickH) > MathF.Abs(keyHorizontal) ? MathUtil.Clamp(stickH, -1, 1) : keyHorizontal;
+        vertical = MathF.Abs(stickV) > StickDeadZone && MathF.Abs(stickV) > MathF.Abs(keyVertical) ? MathUtil.Clamp(stickV, -1, 1) : keyVertical;
     }
 
     /// <summary>Remembers this frame's raw state, so the next frame can tell what was pressed or released.</summary>
@@ -157,13 +168,15 @@ public sealed class InputState
         Array.Copy(mouse, mouseBefore, mouse.Length);
         gamepadSouthBefore = gamepadSouth;
         Array.Copy(pad, padBefore, pad.Length);
+        GamepadStickBefore = GamepadStick;
     }
 
-    float Target(Key neg1, Key neg2, Key pos1, Key pos2)
+    /// <summary>The keys' (and bound buttons') target of an axis: −1, 0 or +1.</summary>
+    float Target(InputAction negative, InputAction positive)
     {
         float t = 0f;
-        if (held[(int)neg1] || held[(int)neg2]) t -= 1f;
-        if (held[(int)pos1] || held[(int)pos2]) t += 1f;
+        if (Bindings.DigitalHeld(this, negative)) t -= 1f;
+        if (Bindings.DigitalHeld(this, positive)) t += 1f;
         return t;
     }
 

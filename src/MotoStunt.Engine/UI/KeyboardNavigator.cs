@@ -6,7 +6,7 @@ namespace MotoStunt.Engine.UI;
 /// Works the selectable widgets below its object with the keyboard and the gamepad: the arrows, the d-pad or the
 /// left stick move a visible focus to the nearest widget that way, Tab and Shift+Tab step through them in
 /// hierarchy order, Enter, Space or the gamepad's south button press the focused one, and Escape or the gamepad's
-/// east button raise <see cref="Back"/>. Only shown, interactable widgets take the focus. Of several live
+/// east button raise <see cref="Back"/>; left and right turn a focused slider. Only shown, interactable widgets take the focus. Of several live
 /// navigators the one with the highest <see cref="Priority"/> that has a widget to offer acts (a dialog over its
 /// screen, say); the others wait. The focus shows from the first navigation key on, so a pointer player sees none.
 /// </summary>
@@ -16,6 +16,8 @@ public sealed class KeyboardNavigator : Behaviour
     public static readonly Colour FocusColour = new(1f, 0.86f, 0.1f);
 
     const float StickPush = 0.5f;
+    /// <summary>How far one press of left or right moves a focused slider, as a fraction of its range.</summary>
+    public const float SliderStep = 0.05f;
 
     static readonly List<KeyboardNavigator> navigators = new();
 
@@ -24,6 +26,12 @@ public sealed class KeyboardNavigator : Behaviour
     Selectable? focused;
     Vector2 lastStick;
     long collectedFrame = -1;
+
+    /// <summary>
+    /// While set the navigator keeps the keys from the navigators under it but does nothing with them itself (a screen
+    /// that waits for a key to bind reads them meanwhile). The focus stays where it was.
+    /// </summary>
+    public bool Holding { get; set; }
 
     /// <summary>Higher acts first.</summary>
     public int Priority { get; set; }
@@ -119,6 +127,11 @@ public sealed class KeyboardNavigator : Behaviour
             return;
         }
         if (focused != null && !candidates.Contains(focused)) SetFocus(null);
+        if (Holding)
+        {
+            lastStick = input.GamepadStick;
+            return;
+        }
 
         var stick = input.GamepadStick;
         bool stickLeft = stick.X < -StickPush && lastStick.X >= -StickPush;
@@ -145,6 +158,12 @@ public sealed class KeyboardNavigator : Behaviour
         else if (input.WasPressed(Key.Down) || input.GamepadButtonDown(GamepadButton.DpadDown) || stickDown) dir = new(0, 1);
         if (dir != Vector2.Zero)
         {
+            // left and right turn a focused slider down and up a step; up and down leave it
+            if (dir.X != 0f && focused is Slider slider)
+            {
+                slider.NormalisedValue += dir.X * SliderStep;
+                return;
+            }
             Move(dir);
             return;
         }

@@ -19,8 +19,8 @@ public sealed partial class BikeControl
         LevelCompleteRayCast();
         if (activeControl && !s.automaticGear && KeysLive)
         {
-            if (Input.GetKeyDown(Key.PageUp)) ShiftUp();
-            if (Input.GetKeyDown(Key.PageDown)) ShiftDown();
+            if (Input.GetActionDown(InputAction.GearUp)) ShiftUp();
+            if (Input.GetActionDown(InputAction.GearDown)) ShiftDown();
         }
         steer2 = MathUtil.LerpAngle(steer2, -(steer * s.maxSteerAngle), dt * 10f);
         MotorRotation = MathUtil.LerpAngle(MotorRotation, steer2 * s.maxTurn * MathUtil.Clamp(speed / 100f, 0f, 1f), dt * 5f);
@@ -116,7 +116,7 @@ public sealed partial class BikeControl
                     steer = MathUtil.MoveTowards(steer, Input.GetAxis("Horizontal"), 0.1f);
                     accel = Input.GetAxis("Vertical");
                     brake = Input.GetButton("Jump");
-                    shift = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
+                    shift = Input.GetAction(InputAction.Boost);
                 }
                 break;
         }

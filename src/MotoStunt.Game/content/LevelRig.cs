@@ -111,6 +111,7 @@ public static class LevelRig
             chase = chase,
         });
         cam.AddComponent<CameraBehindPlayer>();
+        new SceneObject("Ride Assists").AddComponent<Bike.RideAssists>();
 
         var managerObject = new SceneObject("LevelManager");
         for (int i = 0; i < LevelLibrary.LevelCount; i++)

@@ -17,7 +17,8 @@ public static class LevelScreens
         var title = Label(screen.SceneObject, "Level Title", levelTitle, 30f, Colour.White);
         title.Place(new Vector2(0f, 0f), new Vector2(24f, 20f), new Vector2(400f, 40f));
         title.Align = TextAlign.Left;
-        var hint = Label(screen.SceneObject, "Controls Hint", "W / Up: ride on    A / D: steer", 22f, new Colour(0.9f, 0.9f, 0.9f));
+        var hint = Label(screen.SceneObject, "Controls Hint",
+            Menus.ControlsScreen.KeysOf(Input.Bindings[InputAction.Throttle]) + ": ride on    " + Menus.ControlsScreen.SteerKeys(Input.Bindings) + ": steer", 22f, new Colour(0.9f, 0.9f, 0.9f));
         hint.Place(new Vector2(0f, 1f), new Vector2(24f, -20f), new Vector2(600f, 30f));
         hint.Align = TextAlign.Left;
         return screen;

@@ -16,7 +16,7 @@ public static class MusicPlayer
     public static AudioManager Build()
     {
         var o = new SceneObject(ObjectName);
-        o.AddComponent(new SoundSource { Loop = true });
+        o.AddComponent(new SoundSource { Loop = true, IsMusic = true });
         // a later scene's copy is gone before its first frame, so only the first one waits for the tracks
         return o.AddComponent(new AudioManager { clip = AudioManager.instance?.clip ?? MusicTracks.All });
     }

@@ -75,7 +75,7 @@ public sealed class LevelCompleteCanvas : Behaviour
     {
         if (clock == null) return;
         clock.Finish();
-        if (runTimeTxt != null) runTimeTxt.Text = ClockText.Format(clock.Elapsed);
+        if (runTimeTxt != null) runTimeTxt.Text = ClockText.Format(clock.Elapsed) + (clock.Assisted ? " " + BestTimes.AssistedMark : "");
         if (medalTxt != null) medalTxt.Text = MedalName(clock.RunMedal) + (clock.NewBest ? "  (new best)" : "");
     }
 

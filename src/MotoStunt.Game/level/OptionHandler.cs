@@ -83,7 +83,7 @@ public sealed class OptionHandler : Behaviour
 
         if (ClearForResult()) return;
 
-        if (Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.Start)) OnPauseKey();
+        if (Input.GetActionDown(InputAction.Pause)) OnPauseKey();
     }
 
     // a result screen shows from a timed sequence, after the frame updates: the panels go before it is drawn

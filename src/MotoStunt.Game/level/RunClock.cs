@@ -35,6 +35,8 @@ public sealed class RunClock : Behaviour
     public Medal RunMedal { get; private set; }
     /// <summary>True when the finished run became the level's best.</summary>
     public bool NewBest { get; private set; }
+    /// <summary>True once a riding assist was on while the clock ran: the time is marked as assisted.</summary>
+    public bool Assisted { get; private set; }
 
     protected override void OnEnable() => GameManager.OnComplete.Add(onComplete);
     protected override void OnDisable() => GameManager.OnComplete.Remove(onComplete);
@@ -42,7 +44,11 @@ public sealed class RunClock : Behaviour
     protected override void OnUpdate()
     {
         var gm = gameManager;
-        if (!finished && gm != null && gm.gameStarted && !gm.RunEnded) elapsed += Time.DeltaTime;
+        if (!finished && gm != null && gm.gameStarted && !gm.RunEnded)
+        {
+            elapsed += Time.DeltaTime;
+            if (StoredSettings.AnyAssist) Assisted = true;
+        }
         Show();
     }
 
@@ -61,7 +67,7 @@ public sealed class RunClock : Behaviour
         if (finished) return;
         finished = true;
         int level = LevelManager.instance?.levelNum ?? levelIndex;
-        NewBest = BestTimes.Offer(level, elapsed, checkpoints != null ? checkpoints.Splits : default);
+        NewBest = BestTimes.Offer(level, elapsed, checkpoints != null ? checkpoints.Splits : default, Assisted);
         RunMedal = medalsOf?.Invoke(level)?.For(elapsed) ?? Medal.None;
         Show();
     }

@@ -98,7 +98,7 @@ public sealed class LevelSelection : Behaviour
         if (i < 0 || i >= bestLines.Length || bestLines[i] is not { } line) return;
         var best = BestTimes.Get(i);
         line.Text = best is { } t
-            ? "Best " + ClockText.Format(t) + "   " + LevelCompleteCanvas.MedalName(BestMedal(i))
+            ? "Best " + ClockText.Format(t) + (BestTimes.IsAssisted(i) ? " " + BestTimes.AssistedMark : "") + "   " + LevelCompleteCanvas.MedalName(BestMedal(i))
             : "No best time yet";
     }
 

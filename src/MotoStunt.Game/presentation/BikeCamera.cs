@@ -131,13 +131,13 @@ public sealed partial class BikeCamera : Behaviour, IChaseCamera
         if (!inPlay && !gated) ReleaseControls();
         gated = !inPlay;
 
-        // the level's keys, read here alone (the gamepad's back and west buttons restart and return)
-        if (inPlay && Input.GetKeyDown(Key.G)) RestBike();
-        if (Input.GetKeyDown(Key.R) || Input.GetGamepadButtonDown(GamepadButton.Back)) RestartScene();
+        // the level's keys, read here alone; a restart is also taken from the game-over screen (the level decides)
+        if (inPlay && Input.GetActionDown(InputAction.ResetBike)) RestBike();
+        if (Input.GetActionDown(InputAction.Restart)) RestartScene();
         if (inPlay)
         {
-            if (Input.GetKeyDown(Key.E)) PoliceLightSwitch();
-            if (Input.GetKeyDown(Key.Backspace) || Input.GetGamepadButtonDown(GamepadButton.West)) BackToCheckpoint();
+            if (Input.GetActionDown(InputAction.Lights)) PoliceLightSwitch();
+            if (Input.GetActionDown(InputAction.Checkpoint)) BackToCheckpoint();
         }
 
         if (restTime != 0f) restTime = MathUtil.MoveTowards(restTime, 0f, Time.DeltaTime);
@@ -146,7 +146,7 @@ public sealed partial class BikeCamera : Behaviour, IChaseCamera
 
         if (view != null) view.FieldOfView = FieldOfViewFor(bikeScript.speed);
 
-        if (inPlay && Input.GetKeyDown(Key.C)) CameraSwitch();
+        if (inPlay && Input.GetActionDown(InputAction.CameraView)) CameraSwitch();
 
         Place();
     }

@@ -6,6 +6,8 @@ namespace MotoStunt.Game.Progress;
 /// The fastest finish of each level, in whole milliseconds under "ms.best.NN" (NN the level's index, two digits),
 /// and beside it that run's time at each of the level's checkpoints under "ms.split.NN.K" (K the checkpoint's
 /// place along the track from 0; −1 when that run never passed it). A level never finished has no keys.
+/// "ms.bestAssisted.NN" is 1 while the best time was ridden with a riding assist on (slow motion on landing, the
+/// steadier bike), 0 or absent when it was not.
 /// </summary>
 public static class BestTimes
 {
@@ -13,16 +15,25 @@ public static class BestTimes
     public const string SplitPrefix = "ms.split.";
     /// <summary>Splits are kept for this many checkpoints of a level; later ones show no comparison.</summary>
     public const int MaxSplits = 20;
+    public const string AssistedKeyPrefix = "ms.bestAssisted.";
+    /// <summary>How an assisted time is marked on the screens.</summary>
+    public const string AssistedMark = "(assisted)";
 
-    static readonly string[] Keys = MakeKeys();
+    static readonly string[] Keys = MakeKeys(KeyPrefix), AssistedKeys = MakeKeys(AssistedKeyPrefix);
     static readonly string?[,] SplitKeys = new string?[ProgressKeys.LevelCount, MaxSplits];
 
-    static string[] MakeKeys()
+    static string[] MakeKeys(string prefix)
     {
         var keys = new string[ProgressKeys.LevelCount];
-        for (int i = 0; i < keys.Length; i++) keys[i] = KeyPrefix + i.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+        for (int i = 0; i < keys.Length; i++) keys[i] = prefix + i.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
         return keys;
     }
+
+    /// <summary>The key of the assisted mark of the level's best time, or null for an index outside the levels.</summary>
+    public static string? AssistedKey(int level) => level >= 0 && level < AssistedKeys.Length ? AssistedKeys[level] : null;
+
+    /// <summary>Whether the level's best time was ridden with an assist on.</summary>
+    public static bool IsAssisted(int level) => AssistedKey(level) is { } key && Settings.GetInt(key) == 1;
 
     /// <summary>The key of the level at <paramref name="level"/>, or null for an index outside the levels.</summary>
     public static string? Key(int level) => level >= 0 && level < Keys.Length ? Keys[level] : null;
@@ -35,14 +46,18 @@ public static class BestTimes
         return Settings.GetInt(key) / 1000f;
     }
 
-    /// <summary>Keeps <paramref name="seconds"/> as the level's best when it beats the stored one; true when it did.</summary>
-    public static bool Offer(int level, float seconds) => Offer(level, seconds, []);
+    /// <summary>
+    /// Keeps <paramref name="seconds"/> as the level's best when it beats the stored one, marked as
+    /// <paramref name="assisted"/> or not; true when it did.
+    /// </summary>
+    public static bool Offer(int level, float seconds, bool assisted = false) => Offer(level, seconds, [], assisted);
 
     /// <summary>
-    /// Keeps <paramref name="seconds"/> as the level's best when it beats the stored one, and with it the run's
-    /// <paramref name="splits"/> (seconds at each checkpoint; NaN or negative for one it never passed); true when it did.
+    /// Keeps <paramref name="seconds"/> as the level's best when it beats the stored one, with the run's
+    /// <paramref name="splits"/> (seconds at each checkpoint; NaN or negative for one it never passed), marked as
+    /// <paramref name="assisted"/> or not; true when it did.
     /// </summary>
-    public static bool Offer(int level, float seconds, ReadOnlySpan<float> splits)
+    public static bool Offer(int level, float seconds, ReadOnlySpan<float> splits, bool assisted = false)
     {
         var key = Key(level);
         if (key == null || !float.IsFinite(seconds) || seconds < 0f) return false;
@@ -54,6 +69,8 @@ public static class BestTimes
             float s = splits[k];
             Settings.SetInt(SplitKey(level, k)!, float.IsFinite(s) && s >= 0f ? Millis(s) : -1);
         }
+        var mark = AssistedKeys[level];
+        if (assisted || Settings.HasKey(mark)) Settings.SetInt(mark, assisted ? 1 : 0);
         return true;
     }
 

@@ -29,6 +29,22 @@ public class BackendTests
         Assert.Contains((Key.Q, Raylib_cs.KeyboardKey.Q), map);
     }
 
+    [Fact]
+    public void Every_gamepad_button_but_south_reads_one_distinct_window_button()
+    {
+        // the south button is read on its own, as "Jump" was before the others
+        var map = RaylibInput.PadMap;
+        var buttons = map.Select(m => m.Button).ToHashSet();
+        for (var b = GamepadButton.South + 1; b < GamepadButton.Count; b++) Assert.Contains(b, buttons);
+        Assert.DoesNotContain(GamepadButton.South, buttons);
+        Assert.Equal(map.Length, buttons.Count);
+        Assert.Equal(map.Length, map.Select(m => m.Raylib).Distinct().Count());
+        Assert.DoesNotContain(Raylib_cs.GamepadButton.RightFaceDown, map.Select(m => m.Raylib));
+        Assert.Contains((GamepadButton.LeftShoulder, Raylib_cs.GamepadButton.LeftTrigger1), map);
+        Assert.Contains((GamepadButton.LeftTrigger, Raylib_cs.GamepadButton.LeftTrigger2), map);
+        Assert.Contains((GamepadButton.Select, Raylib_cs.GamepadButton.MiddleLeft), map);
+    }
+
     // Frames of touch ids in, pointer phases out ("id:phase").
     [Theory]
     [InlineData(new[] { "1" }, new[] { "1:Began" })]

@@ -122,4 +122,51 @@ public class KeyboardNavigatorTests
         sq.Key(Key.Return);
         Assert.Equal(["A"], sq.Clicks);
     }
+
+    [Fact]
+    public void A_holding_navigator_keeps_the_keys_from_the_one_under_it_and_keeps_its_focus()
+    {
+        using var sq = new Square();
+        var under = sq.F.AddScreen();
+        var other = sq.F.Add<Button>(under, "Under", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 40));
+        int underClicks = 0;
+        other.Clicked.Add(() => underClicks++);
+        under.SceneObject.AddComponent(new KeyboardNavigator { Priority = -1 });
+        sq.F.Frame();
+        sq.Key(Key.Right);
+        Assert.Equal("A", sq.Focus);
+        sq.Nav.Holding = true;
+        sq.Key(Key.Right);
+        sq.Key(Key.Return);
+        Assert.Equal("A", sq.Focus);
+        Assert.Empty(sq.Clicks);
+        Assert.Equal(0, underClicks);
+        sq.Nav.Holding = false;
+        sq.Key(Key.Right);
+        Assert.Equal("B", sq.Focus);
+    }
+
+    // key presses on a focused slider from 0 to 1 at 0.5 -> its value
+    [Theory]
+    [InlineData("R", 0.55f)]
+    [InlineData("LLL", 0.35f)]
+    [InlineData("RRRRRRRRRRRR", 1f)]
+    [InlineData("U", 0.5f)]
+    public void Left_and_right_turn_a_focused_slider_a_step(string keys, float value)
+    {
+        using var f = new UiFixture();
+        var s = f.AddScreen();
+        var slider = f.Add<Slider>(s, "Volume", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 30));
+        slider.Value = 0.5f;
+        var nav = s.SceneObject.AddComponent(new KeyboardNavigator());
+        f.Frame();
+        nav.SetFocus(slider);
+        foreach (var c in keys)
+        {
+            var k = c switch { 'R' => Key.Right, 'L' => Key.Left, _ => Key.Up };
+            f.Host.Press(k); f.Frame(); f.Host.Release(k); f.Frame();
+        }
+        Assert.Equal(value, slider.Value, 4);
+        Assert.Same(slider, nav.Focused);
+    }
 }

@@ -139,10 +139,10 @@ public class InstantRestartTests
 
     static void PressRestart(Probe p, Key key)
     {
-        if (key == Key.None) p.Host.Input.SetGamepadButton(GamepadButton.Back, true);
+        if (key == Key.None) p.Host.Input.SetGamepadButton(GamepadButton.Select, true);
         else p.Host.Press(key);
         p.Host.Step();
-        if (key == Key.None) p.Host.Input.SetGamepadButton(GamepadButton.Back, false);
+        if (key == Key.None) p.Host.Input.SetGamepadButton(GamepadButton.Select, false);
         else p.Host.Release(key);
     }
 

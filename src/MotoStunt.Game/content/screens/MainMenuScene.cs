@@ -43,9 +43,11 @@ public static class MainMenuScene
         var play = Button(t, "Play", "PLAY", Left, new Vector2(80f, -150f), new Vector2(360f, 84f), Go, () => MenuScenes.Load(MenuScenes.RiderSelection), 40f);
         Button(t, "Garage", "Garage", Left, new Vector2(80f, -40f), new Vector2(360f, 64f), Plain, () => MenuScenes.Load(GameScenes.CarShop));
         var boardButton = Button(t, "Achievements", "Achievements", Left, new Vector2(80f, 40f), new Vector2(360f, 64f), Plain);
-        Button(t, "Rate Us", "Rate us", Left, new Vector2(80f, 120f), new Vector2(172f, 56f), Quiet, menu.OnRateUsBtn, 24f);
-        Button(t, "More Games", "More games", Left, new Vector2(268f, 120f), new Vector2(172f, 56f), Quiet, menu.OnMoreGamesBtn, 24f);
-        Button(t, "Quit", "Quit", Left, new Vector2(80f, 200f), new Vector2(360f, 56f), Quiet, menu.OnCloseBtn);
+        var controlsButton = Button(t, "Open Controls", "Controls", Left, new Vector2(80f, 120f), new Vector2(172f, 56f), Plain, null, 24f);
+        var settingsButton = Button(t, "Open Settings", "Settings", Left, new Vector2(268f, 120f), new Vector2(172f, 56f), Plain, null, 24f);
+        Button(t, "Rate Us", "Rate us", Left, new Vector2(80f, 190f), new Vector2(172f, 56f), Quiet, menu.OnRateUsBtn, 24f);
+        Button(t, "More Games", "More games", Left, new Vector2(268f, 190f), new Vector2(172f, 56f), Quiet, menu.OnMoreGamesBtn, 24f);
+        Button(t, "Quit", "Quit", Left, new Vector2(80f, 260f), new Vector2(360f, 56f), Quiet, menu.OnCloseBtn);
 
         // the options on the right
         var options = Panel(t, "Options", Right, new Vector2(-60f, 40f), new Vector2(520f, 420f)).Transform;
@@ -66,6 +68,12 @@ public static class MainMenuScene
 
         Label(t, "Hint", "Arrows or Tab to choose, Enter to press, Esc to go back", 20f, Bottom, new Vector2(0f, -14f), new Vector2(900f, 30f), Quiet);
         Navigator(screen.SceneObject, null, play);
+
+        // the controls and the settings
+        var controls = ControlsPanel.Build(t, 8);
+        controlsButton.Clicked.Add(() => controls.SceneObject.SetActive(true));
+        var settings = SettingsPanel.Build(t, 8);
+        settingsButton.Clicked.Add(() => settings.SceneObject.SetActive(true));
 
         // the achievements board
         var (board, boardPanel) = Dialog(t, "Achievements Board", new Vector2(1040f, 640f), 5);

@@ -342,7 +342,7 @@ public static class TrackScenery
                 };
         }
         var o = new SceneObject("Ambience", parent.Transform);
-        o.AddComponent(new SoundSource { Clip = clip, Loop = true, Volume = 1f, PlayOnEnable = true });
+        o.AddComponent(new SoundSource { Clip = clip, Loop = true, Volume = 1f, PlayOnEnable = true, IsMusic = true });
         o.AddComponent<BGMusicHandler>();
     }
 

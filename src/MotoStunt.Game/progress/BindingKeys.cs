@@ -25,9 +25,10 @@ public static class BindingKeys
     public const string Restart = Prefix + "restart";
     public const string Lights = Prefix + "lights";
     public const string Pause = Prefix + "pause";
+    public const string Checkpoint = Prefix + "checkpoint";
 
     static readonly string[] keys =
-        [SteerLeft, SteerRight, Throttle, Brake, HandBrake, Boost, GearUp, GearDown, Camera, ResetBike, Restart, Lights, Pause];
+        [SteerLeft, SteerRight, Throttle, Brake, HandBrake, Boost, GearUp, GearDown, Camera, ResetBike, Restart, Lights, Pause, Checkpoint];
 
     /// <summary>The stored key of an action.</summary>
     public static string Of(InputAction action) => keys[(int)action];

@@ -37,7 +37,7 @@ public class InputBindingsTests
         { Key.LeftShift, InputAction.Boost }, { Key.RightShift, InputAction.Boost },
         { Key.PageUp, InputAction.GearUp }, { Key.PageDown, InputAction.GearDown },
         { Key.C, InputAction.CameraView }, { Key.G, InputAction.ResetBike }, { Key.R, InputAction.Restart },
-        { Key.E, InputAction.Lights }, { Key.Escape, InputAction.Pause },
+        { Key.E, InputAction.Lights }, { Key.Escape, InputAction.Pause }, { Key.Backspace, InputAction.Checkpoint },
     };
 
     [Theory]
@@ -76,6 +76,9 @@ public class InputBindingsTests
         { ControlLayout.Standard, GamepadButton.South, InputAction.HandBrake },
         { ControlLayout.Standard, GamepadButton.Start, InputAction.Pause },
         { ControlLayout.Standard, GamepadButton.LeftShoulder, null },
+        { ControlLayout.Standard, GamepadButton.Select, InputAction.Restart },
+        { ControlLayout.Standard, GamepadButton.West, InputAction.Checkpoint },
+        { ControlLayout.OneHand, GamepadButton.West, null },
         { ControlLayout.OneHand, GamepadButton.LeftShoulder, InputAction.HandBrake },
         { ControlLayout.OneHand, GamepadButton.LeftTrigger, InputAction.Boost },
         { ControlLayout.OneHand, GamepadButton.DpadUp, InputAction.CameraView },
@@ -181,8 +184,8 @@ public class InputBindingsTests
         { "a free key over the first", InputAction.CameraView, 0, Key.V, RebindOutcome.Bound, null, "v", null },
         { "its own second key moves to the first slot", InputAction.Throttle, 0, Key.W, RebindOutcome.Bound, null, "w, up, stick up", null },
         { "another action's second key swaps for this one's first", InputAction.Throttle, 0, Key.D, RebindOutcome.Swapped, InputAction.SteerRight, "d, w, stick up", "right, up, stick right" },
-        { "another action's only key for an empty slot is refused", InputAction.Restart, 1, Key.C, RebindOutcome.Refused, InputAction.CameraView, "r", "c" },
-        { "another action's only key swaps for a key", InputAction.Restart, 0, Key.G, RebindOutcome.Swapped, InputAction.ResetBike, "g", "r" },
+        { "another action's only key for an empty slot is refused", InputAction.Lights, 1, Key.C, RebindOutcome.Refused, InputAction.CameraView, "e", "c" },
+        { "another action's only key swaps for a key", InputAction.Lights, 0, Key.G, RebindOutcome.Swapped, InputAction.ResetBike, "g", "e" },
     };
 
     [Theory]
@@ -208,7 +211,7 @@ public class InputBindingsTests
         Assert.Equal(PadInput.None, b[InputAction.HandBrake].Pad);
         // an action bound to a pad control alone keeps it
         b[InputAction.Lights] = new Binding(Key.None, Key.None, PadInput.North);
-        Assert.Equal(RebindOutcome.Refused, b.RebindPad(InputAction.Restart, PadInput.North, out had));
+        Assert.Equal(RebindOutcome.Refused, b.RebindPad(InputAction.GearUp, PadInput.North, out had));
         Assert.Equal(InputAction.Lights, had);
         Assert.Equal(PadInput.North, b[InputAction.Lights].Pad);
         Assert.Null(b.FindShared());

@@ -34,7 +34,7 @@ public class ControlsScreenTests
         { InputAction.Throttle, 0, Key.I, "I, W, Stick up", "Throttle: I, W, Stick up" },
         { InputAction.Throttle, 0, Key.D, "D, W, Stick up", "D moved from Steer right to Throttle; Steer right takes Up" },
         { InputAction.Throttle, 1, Key.Up, "W, Up, Stick up", "Throttle: W, Up, Stick up" },
-        { InputAction.Restart, 1, Key.C, "R", "C is all that Camera view has: bind another key to it first" },
+        { InputAction.Lights, 1, Key.C, "E", "C is all that Camera view has: bind another key to it first" },
         { InputAction.CameraView, 0, Key.Escape, "C", "Cancelled: Camera view keeps C" },
         { InputAction.Boost, 1, Key.Delete, "Left shift", "Boost / wheelie: Left shift" },
         { InputAction.CameraView, 0, Key.Backspace, "C", "Camera view needs at least one key or gamepad control" },
@@ -162,13 +162,13 @@ public class ControlsScreenTests
     public void The_help_panel_draws_the_keys_as_bound()
     {
         var b = new InputBindings();
-        Assert.Equal(["Up / W", "Down / S", "Left Right / A D", "Space", "Shift", "C", "G", "Escape"],
+        Assert.Equal(["Up / W", "Down / S", "Left Right / A D", "Space", "Shift", "C", "G", "Backspace", "R", "Escape"],
             PauseScreen.ControlsFor(b).Select(r => r.Keys));
         b.RebindKey(InputAction.Throttle, 0, Key.I, out _);
         b.RebindKey(InputAction.Pause, 0, Key.P, out _);
         b.RebindKey(InputAction.Boost, 1, Key.B, out _);
         b.RebindKey(InputAction.SteerLeft, 1, Key.J, out _);
-        Assert.Equal(["I / W", "Down / S", "Left Right / J D", "Space", "Left shift / B", "C", "G", "P"],
+        Assert.Equal(["I / W", "Down / S", "Left Right / J D", "Space", "Left shift / B", "C", "G", "Backspace", "R", "P"],
             PauseScreen.ControlsFor(b).Select(r => r.Keys));
     }
 

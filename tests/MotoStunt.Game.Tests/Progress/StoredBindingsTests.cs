@@ -13,6 +13,15 @@ public sealed class StoredBindingsTests : IDisposable
     }
 
     [Fact]
+    public void Every_action_is_kept_under_a_key_of_its_own_named_after_it()
+    {
+        var keys = Enumerable.Range(0, (int)InputAction.Count).Select(i => BindingKeys.Of((InputAction)i)).ToList();
+        Assert.Equal(keys.Count, keys.Distinct().Count());
+        for (int i = 0; i < keys.Count; i++)
+            Assert.Equal(BindingKeys.Prefix + InputBindings.StoredName((InputAction)i), keys[i]);
+    }
+
+    [Fact]
     public void A_rebinding_and_the_layout_survive_a_restart_of_the_store()
     {
         using (var first = new SettingsStore(dir))

@@ -201,13 +201,19 @@ public sealed class KeyboardNavigator : Behaviour
 
     /// <summary>
     /// Moves the focus to the nearest widget whose centre lies towards <paramref name="dir"/> (x right, y down) within
-    /// 60° either side; nearer the straight line counts more than nearer in all. Stays when there is none that way.
+    /// 60° either side and reaching past it that way; nearer the straight line counts more than nearer in all. The
+    /// line is as wide as the focused widget and distances run from edge to edge: a narrower widget right below a
+    /// wide one lies on it, wherever its centre is. Stays when there is none that way.
     /// </summary>
     public void Move(Vector2 dir)
     {
         Collect();
         if (focused == null) { SetFocus(Default()); return; }
-        var from = focused.ScreenRect.Centre;
+        var own = focused.ScreenRect;
+        var from = own.Centre;
+        var side = new Vector2(-dir.Y, dir.X);
+        var (_, ownFar) = Span(own, dir);
+        var (ownLeft, ownRight) = Span(own, side);
         Selectable? best = null;
         float bestScore = float.MaxValue;
         for (int i = 0; i < candidates.Count; i++)
@@ -219,10 +225,25 @@ public sealed class KeyboardNavigator : Behaviour
             if (along <= 0.5f) continue;
             float across = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
             if (across > along * 1.75f) continue;
-            float score = along + across * 2f;
+            // measured from edge to edge: what lies just past the focused widget's edge is nearest, and a widget
+            // as wide as the line counts as on it
+            var (near, far) = Span(c.ScreenRect, dir);
+            if (far <= ownFar + 0.5f) continue;
+            var (left, right) = Span(c.ScreenRect, side);
+            float ahead = MathF.Max(0f, near - ownFar);
+            float aside = MathF.Max(0f, MathF.Max(ownLeft, left) - MathF.Min(ownRight, right));
+            float score = ahead + aside * 2f;
             if (score < bestScore) { bestScore = score; best = c; }
         }
         if (best != null) SetFocus(best);
+    }
+
+    /// <summary>The span a rectangle covers along <paramref name="axis"/>.</summary>
+    static (float Min, float Max) Span(RectF r, Vector2 axis)
+    {
+        float a = Vector2.Dot(new Vector2(r.X, r.Y), axis), b = Vector2.Dot(new Vector2(r.Right, r.Y), axis);
+        float c = Vector2.Dot(new Vector2(r.X, r.Bottom), axis), d = Vector2.Dot(new Vector2(r.Right, r.Bottom), axis);
+        return (MathF.Min(MathF.Min(a, b), MathF.Min(c, d)), MathF.Max(MathF.Max(a, b), MathF.Max(c, d)));
     }
 
     /// <summary>Puts the focus on <paramref name="s"/> (null takes it away), scrolling an enclosing strip to show it.</summary>

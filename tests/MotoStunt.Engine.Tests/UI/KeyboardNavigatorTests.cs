@@ -73,6 +73,39 @@ public class KeyboardNavigatorTests
         foreach (var b in sq.Buttons.Values) Assert.Equal(b.SceneObject.Name == focus, b.IsFocused);
     }
 
+    // A menu column as the main menu lays it out: wide buttons, then a row of two half-width ones, then a wide one.
+    //   Play
+    //   Garage
+    //   Achievements
+    //   Controls | Settings
+    //   Quit
+    [Theory]
+    [InlineData("Achievements", "D", "Controls")]
+    [InlineData("Controls", "D", "Quit")]
+    [InlineData("Settings", "D", "Quit")]
+    [InlineData("Quit", "U", "Controls")]
+    [InlineData("Controls", "R", "Settings")]
+    [InlineData("Settings", "U", "Achievements")]
+    [InlineData("Garage", "D", "Achievements")]
+    public void Down_from_a_wide_button_goes_to_the_row_just_below_not_past_it(string from, string key, string to)
+    {
+        using var f = new UiFixture();
+        var s = f.AddScreen();
+        var buttons = new Dictionary<string, Button>();
+        foreach (var (name, x, y, w) in new[]
+                 {
+                     ("Play", 0f, -160f, 180f), ("Garage", 0f, -100f, 180f), ("Achievements", 0f, -60f, 180f),
+                     ("Controls", -47f, -20f, 86f), ("Settings", 47f, -20f, 86f), ("Quit", 0f, 50f, 180f),
+                 })
+            buttons[name] = f.Add<Button>(s, name, new Vector2(0.5f, 0.5f), new Vector2(x, y), new Vector2(w, 30f));
+        var nav = s.SceneObject.AddComponent(new KeyboardNavigator());
+        f.Frame();
+        nav.SetFocus(buttons[from]);
+        var k = key switch { "D" => Key.Down, "U" => Key.Up, "R" => Key.Right, _ => Key.Left };
+        f.Host.Press(k); f.Frame(); f.Host.Release(k); f.Frame();
+        Assert.Equal(to, nav.Focused?.SceneObject.Name);
+    }
+
     [Fact]
     public void Enter_and_the_gamepad_press_the_focused_button_and_escape_goes_back()
     {

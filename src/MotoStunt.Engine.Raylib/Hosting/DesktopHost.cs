@@ -119,14 +119,27 @@ public sealed class DesktopHost : IDisposable
             limiter!.EndFrame();
             FramesRun++;
             done++;
-            // the start-up benchmark (bench/startup.py) times the first drawn frame by this line
+            // the start-up benchmark (bench/startup.sh) times the first drawn frame by this line
             if (FramesRun == 1 && Environment.GetEnvironmentVariable("MOTOSTUNT_FIRST_FRAME_PROBE") != null)
-                Console.WriteLine($"first frame {Stopwatch.GetTimestamp()}");
+                WriteFirstFrameProbe();
             long now = Stopwatch.GetTimestamp();
             FrameTimes?.Add((now - last) / (double)Stopwatch.Frequency);
             last = now;
         }
         return done;
+    }
+
+    /// <summary>
+    /// The clock's reading once the first frame is drawn, then what the runtime did until then: methods compiled
+    /// on the spot and the time that took, collections, and the managed heap.
+    /// </summary>
+    static void WriteFirstFrameProbe()
+    {
+        long now = Stopwatch.GetTimestamp();
+        Console.WriteLine($"first frame {now}");
+        Console.WriteLine($"first frame jit {System.Runtime.JitInfo.GetCompiledMethodCount()} methods "
+                          + $"{System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0} ms, "
+                          + $"gc {GC.CollectionCount(0)} collections, heap {GC.GetTotalMemory(false) / 1024} KB");
     }
 
     /// <summary>

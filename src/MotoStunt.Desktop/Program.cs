@@ -17,30 +17,10 @@ public static class Program
         // the music is synthesised while the window opens, so the first scene does not wait for it
         MusicTracks.Prepare();
         AppServices.IsDevelopmentBuild = LaunchCheck.IsDevelopmentRun(options!);
-        // the run holds its data directory; a second game started on it meanwhile keeps its progress in memory
-        var store = new SettingsStore(SettingsStore.ResolveDataDirectory(options!.DataDir), exclusive: true);
-        try
-        {
-            return Play(store, options);
-        }
-        finally
-        {
-            // the last changes are saved even when a failed save is still waiting for its next try
-            store.CommitNow();
-        }
-    }
-
-    static int Play(SettingsStore store, CommandLine options)
-    {
-        using var runtime = new Runtime(store);
-        SceneCatalogue.RegisterAll(runtime.Scenes);
-        Game.Menus.GraphicsLevel.ApplyStored();
-        if (options.Quality is int q) Engine.Rendering.Quality.Level = q;
-        // the game shows its local ads unless the store or --ads says otherwise
-        var ads = Game.Ads.Networks.AdSimulation.FromStore(Game.Ads.Networks.AdSimulation.Full);
-        if (options.Ads != null) ads = Game.Ads.Networks.AdSimulation.Parse(options.Ads, ads, out _) ?? ads;
-        Game.Ads.Networks.AdSimulation.Current = ads;
-
+        // the saved progress is read and the runtime made on a worker while the window system starts on this
+        // thread (most of the first frame's wait is the window's); the runtime is in hand before any scene loads
+        var dataDir = SettingsStore.ResolveDataDirectory(options!.DataDir);
+        var prepared = Task.Run(() => Prepare(dataDir, options));
         var window = new WindowOptions
         {
             Width = options.Width,
@@ -52,6 +32,39 @@ public static class Program
             FramesPerSecond = options.FramesPerSecond,
             FixedFrameTime = options.FixedClock ? 1f / 60f : 0f,
         };
+        bool windowOpen = DesktopHost.OpenWindow(window);
+        var runtime = prepared.GetAwaiter().GetResult();
+        try
+        {
+            return windowOpen ? Play(runtime, window, options) : 1;
+        }
+        finally
+        {
+            runtime.Dispose();
+            // the last changes are saved even when a failed save is still waiting for its next try
+            runtime.Store.CommitNow();
+        }
+    }
+
+    /// <summary>What needs no window: the store, the runtime on it, the scenes by name, the stored quality and ads.</summary>
+    static Runtime Prepare(string dataDir, CommandLine options)
+    {
+        // the run holds its data directory; a second game started on it meanwhile keeps its progress in memory
+        var store = new SettingsStore(dataDir, exclusive: true);
+        var runtime = new Runtime(store);
+        SceneCatalogue.RegisterAll(runtime.Scenes);
+        Game.Menus.GraphicsLevel.ApplyStored();
+        if (options.Quality is int q) Engine.Rendering.Quality.Level = q;
+        // the game shows its local ads unless the store or --ads says otherwise
+        var ads = Game.Ads.Networks.AdSimulation.FromStore(Game.Ads.Networks.AdSimulation.Full);
+        if (options.Ads != null) ads = Game.Ads.Networks.AdSimulation.Parse(options.Ads, ads, out _) ?? ads;
+        Game.Ads.Networks.AdSimulation.Current = ads;
+        return runtime;
+    }
+
+    static int Play(Runtime runtime, WindowOptions window, CommandLine options)
+    {
+        runtime.MakeCurrent();
         using var host = new DesktopHost(runtime, window);
         if (!host.Open()) return 1;
         if (options.Script != null)

@@ -38,10 +38,13 @@ public sealed class DesktopHost : IDisposable
     /// <summary>When set, the real seconds each frame took are added to it (the benchmark reads them).</summary>
     public List<double>? FrameTimes { get; set; }
 
-    /// <summary>Opens the window; false (with an error logged) when there is no display to open it on.</summary>
+    /// <summary>
+    /// Opens the window; false (with an error logged) when there is no display to open it on. A window opened
+    /// ahead by <see cref="OpenWindow"/> is taken over as it is.
+    /// </summary>
     public bool Open()
     {
-        if (!CreateWindow()) return false;
+        if (!IsWindowReady() && !OpenWindow(options)) return false;
         open = true;
         SetExitKey(KeyboardKey.Null);   // Escape belongs to the game
         windowedWidth = options.Width;
@@ -56,8 +59,13 @@ public sealed class DesktopHost : IDisposable
         return true;
     }
 
-    /// <summary>Asks Raylib for the window, resizable and with vertical sync as the options say; false (logged) when none opens.</summary>
-    bool CreateWindow()
+    /// <summary>
+    /// Asks Raylib for the window, resizable and with vertical sync as the options say; false (logged) when none
+    /// opens. The game calls this before its runtime is made, so the window system's own start-up and the
+    /// game's (the saved progress read, the scenes registered) run side by side; a host made afterwards takes
+    /// the window over in <see cref="Open"/>. Call it on the thread that will draw.
+    /// </summary>
+    public static bool OpenWindow(WindowOptions options)
     {
         // Raylib crashes inside InitWindow on an X display it cannot open, so look, and ask the server, first
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
@@ -71,6 +79,8 @@ public sealed class DesktopHost : IDisposable
             return false;
         }
         using var keepServerUp = held;
+        // the screens' font is rasterised meanwhile; the first frame only uploads it
+        Ui.RaylibText.PrepareAhead();
         SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         // an uncapped run (benchmarks) asks for no vsync either

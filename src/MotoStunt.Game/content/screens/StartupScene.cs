@@ -19,8 +19,8 @@ public static class StartupScene
     public static void Build(Scene scene)
     {
         if (AdsManager.instance == null) new SceneObject("AdsManager").AddComponent<AdsManager>();
-        // the music starts with the game and plays on through every screen
-        MusicPlayer.Build();
+        // the music starts with the game and plays on through every screen; the title needs only its own track
+        MusicPlayer.Build(titleFirst: true);
 
         var screen = NewScreen("StartupCanvas");
         var t = screen.Transform;

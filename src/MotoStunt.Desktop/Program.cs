@@ -14,13 +14,12 @@ public static class Program
         if (LaunchCheck.Run(args, Console.Out, Console.Error, out var options) is int answer) return answer;
 
         Log.Echo = true;
-        // the music is synthesised while the window opens, so the first scene does not wait for it
+        // the title track is synthesised while the window opens, so the first scene does not wait for it
         MusicTracks.Prepare();
         AppServices.IsDevelopmentBuild = LaunchCheck.IsDevelopmentRun(options!);
         // the saved progress is read and the runtime made on a worker while the window system starts on this
         // thread (most of the first frame's wait is the window's); the runtime is in hand before any scene loads
         var dataDir = SettingsStore.ResolveDataDirectory(options!.DataDir);
-        var prepared = Task.Run(() => Prepare(dataDir, options));
         var window = new WindowOptions
         {
             Width = options.Width,
@@ -32,22 +31,27 @@ public static class Program
             FramesPerSecond = options.FramesPerSecond,
             FixedFrameTime = options.FixedClock ? 1f / 60f : 0f,
         };
+        var prepared = Task.Run(() => Prepare(dataDir, options, window));
         bool windowOpen = DesktopHost.OpenWindow(window);
-        var runtime = prepared.GetAwaiter().GetResult();
+        var (runtime, host) = prepared.GetAwaiter().GetResult();
         try
         {
-            return windowOpen ? Play(runtime, window, options) : 1;
+            return windowOpen ? Play(runtime, host, options) : 1;
         }
         finally
         {
+            host.Dispose();
             runtime.Dispose();
             // the last changes are saved even when a failed save is still waiting for its next try
             runtime.Store.CommitNow();
         }
     }
 
-    /// <summary>What needs no window: the store, the runtime on it, the scenes by name, the stored quality and ads.</summary>
-    static Runtime Prepare(string dataDir, CommandLine options)
+    /// <summary>
+    /// What needs no window: the store, the runtime on it, the scenes by name, the stored quality and ads, the
+    /// sound device (which can take a while to answer) and the host with its renderer, not yet drawing.
+    /// </summary>
+    static (Runtime, DesktopHost) Prepare(string dataDir, CommandLine options, WindowOptions window)
     {
         // the run holds its data directory; a second game started on it meanwhile keeps its progress in memory
         var store = new SettingsStore(dataDir, exclusive: true);
@@ -59,20 +63,19 @@ public static class Program
         var ads = Game.Ads.Networks.AdSimulation.FromStore(Game.Ads.Networks.AdSimulation.Full);
         if (options.Ads != null) ads = Game.Ads.Networks.AdSimulation.Parse(options.Ads, ads, out _) ?? ads;
         Game.Ads.Networks.AdSimulation.Current = ads;
-        return runtime;
+        RaylibAudio.Install(runtime);
+        return (runtime, new DesktopHost(runtime, window));
     }
 
-    static int Play(Runtime runtime, WindowOptions window, CommandLine options)
+    static int Play(Runtime runtime, DesktopHost host, CommandLine options)
     {
         runtime.MakeCurrent();
-        using var host = new DesktopHost(runtime, window);
         if (!host.Open()) return 1;
         if (options.Script != null)
         {
             var script = new InputScript(File.ReadAllLines(options.Script), Console.Out);
             host.BeforeFrame = script.BeforeFrame;
         }
-        RaylibAudio.Install(runtime);
         runtime.Scenes.LoadNow(options.Scene);
         host.Run();
         if (options.Screenshot != null && !host.ScreenshotWritten) return 1;

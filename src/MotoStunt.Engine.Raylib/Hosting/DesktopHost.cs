@@ -79,8 +79,9 @@ public sealed class DesktopHost : IDisposable
             return false;
         }
         using var keepServerUp = held;
-        // the screens' font is rasterised meanwhile; the first frame only uploads it
+        // the screens' font and built-in pictures are drawn meanwhile; the first frame only uploads them
         Ui.RaylibText.PrepareAhead();
+        Ui.PictureRegistry.DrawBuiltInsAhead();
         SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         // an uncapped run (benchmarks) asks for no vsync either

@@ -63,7 +63,9 @@ public static class Program
         var ads = Game.Ads.Networks.AdSimulation.FromStore(Game.Ads.Networks.AdSimulation.Full);
         if (options.Ads != null) ads = Game.Ads.Networks.AdSimulation.Parse(options.Ads, ads, out _) ?? ads;
         Game.Ads.Networks.AdSimulation.Current = ads;
-        RaylibAudio.Install(runtime);
+        // where no window can open the run ends at once: no sound device for it either
+        if (DesktopHost.MissingDisplay(Environment.GetEnvironmentVariable("DISPLAY"), OperatingSystem.IsLinux(), File.Exists) == null)
+            RaylibAudio.Install(runtime);
         return (runtime, new DesktopHost(runtime, window));
     }
 

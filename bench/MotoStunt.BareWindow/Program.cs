@@ -20,7 +20,12 @@ public static class Program
         ClearBackground(new Color(40, 40, 48, 255));
         EndDrawing();
         if (Environment.GetEnvironmentVariable("MOTOSTUNT_FIRST_FRAME_PROBE") != null)
+        {
             Console.WriteLine($"first frame {Stopwatch.GetTimestamp()}");
+            Console.WriteLine($"first frame jit {System.Runtime.JitInfo.GetCompiledMethodCount()} methods "
+                              + $"{System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0} ms, "
+                              + $"gc {GC.CollectionCount(0)} collections, heap {GC.GetTotalMemory(false) / 1024} KB");
+        }
         CloseWindow();
         return 0;
     }

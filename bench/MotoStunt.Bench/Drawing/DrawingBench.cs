@@ -29,7 +29,8 @@ public static class DrawingBench
         SceneCatalogue.RegisterAll(runtime.Scenes);
         runtime.Scenes.Register(Empty, _ => { });
         Quality.Level = quality;
-        using var host = new DesktopHost(runtime, new WindowOptions { Width = width, Height = height, VSync = false, Multisampling = args.Contains("--msaa"), Title = "MotoStunt drawing benchmark" });
+        // uncapped: without FramesPerSecond = 0 the frame limiter holds every frame, empty or not, to the display's rate
+        using var host = new DesktopHost(runtime, new WindowOptions { Width = width, Height = height, VSync = false, FramesPerSecond = 0, Multisampling = args.Contains("--msaa"), Title = "MotoStunt drawing benchmark" });
         if (!runtime.Scenes.Exists(scene))
         {
             Console.Error.WriteLine($"No scene named '{scene}'.");

@@ -28,8 +28,8 @@ public static class StartupRace
         // one start of each first, so both find the disk cache warm
         Measure(bare, []);
         Measure(game, gameArgs);
-        var bareRuns = new List<(double Ms, long Kb)>();
-        var gameRuns = new List<(double Ms, long Kb)>();
+        var bareRuns = new List<Start>();
+        var gameRuns = new List<Start>();
         for (int i = 0; i < rounds; i++)
         {
             bareRuns.Add(Measure(bare, []));
@@ -40,8 +40,12 @@ public static class StartupRace
         Console.WriteLine($"medians of {rounds} rounds, bare window and game started in turn");
         Console.WriteLine($"first drawn frame: bare window {bareMs:0} ms, game {gameMs:0} ms: {gameMs / bareMs:0.00} x");
         Console.WriteLine($"peak memory:       bare window {bareMb:0.0} MB, game {gameMb:0.0} MB: {gameMb / bareMb:0.00} x");
+        Console.WriteLine($"methods compiled before it: bare window {Median(bareRuns.Select(x => (double)x.Methods)):0} "
+                          + $"({Median(bareRuns.Select(x => x.JitMs)):0} ms), game {Median(gameRuns.Select(x => (double)x.Methods)):0} "
+                          + $"({Median(gameRuns.Select(x => x.JitMs)):0} ms)");
         Console.WriteLine($"  bare window runs (ms): {string.Join(" ", bareRuns.Select(x => x.Ms.ToString("0")))}");
         Console.WriteLine($"  game runs (ms):        {string.Join(" ", gameRuns.Select(x => x.Ms.ToString("0")))}");
+        Console.WriteLine($"  game at its first frame: {gameRuns[^1].Probe}");
         return 0;
     }
 
@@ -51,19 +55,25 @@ public static class StartupRace
         return v.Length % 2 == 1 ? v[v.Length / 2] : (v[v.Length / 2 - 1] + v[v.Length / 2]) / 2;
     }
 
-    /// <summary>One start: milliseconds to the first drawn frame, peak resident kilobytes.</summary>
-    static (double Ms, long Kb) Measure(string exe, string[] args)
+    /// <summary>One start: milliseconds to the first drawn frame, peak resident kilobytes, and what the program
+    /// said of its runtime at that frame (methods compiled on the spot and their compile time).</summary>
+    readonly record struct Start(double Ms, long Kb, int Methods, double JitMs, string Probe);
+
+    static Start Measure(string exe, string[] args)
     {
         var psi = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment[Probe] = "1";
         long firstFrame = 0;
+        string? probe = null;
         long started = Stopwatch.GetTimestamp();
         using var p = Process.Start(psi) ?? throw new InvalidOperationException($"{exe} did not start");
         p.OutputDataReceived += (_, e) =>
         {
             if (e.Data != null && e.Data.StartsWith("first frame ") && long.TryParse(e.Data.AsSpan(12), out long t))
                 Interlocked.CompareExchange(ref firstFrame, t, 0);
+            else if (e.Data != null && e.Data.StartsWith("first frame jit "))
+                probe = e.Data[16..];
         };
         p.ErrorDataReceived += (_, _) => { };
         p.BeginOutputReadLine();
@@ -78,7 +88,12 @@ public static class StartupRace
         p.WaitForExit();
         if (p.ExitCode != 0) throw new InvalidOperationException($"{exe} ended with {p.ExitCode}");
         if (firstFrame == 0) throw new InvalidOperationException($"{exe} drew no frame (no \"first frame\" line)");
-        return ((firstFrame - started) * 1000.0 / Stopwatch.Frequency, peak);
+        // "N methods M ms, ..." from a program that prints it; 0 from one that does not
+        int methods = 0;
+        double jitMs = 0;
+        var words = (probe ?? "").Split(' ');
+        if (words.Length > 2) { int.TryParse(words[0], out methods); double.TryParse(words[2], out jitMs); }
+        return new Start((firstFrame - started) * 1000.0 / Stopwatch.Frequency, peak, methods, jitMs, probe ?? "");
     }
 
     /// <summary>VmHWM in kilobytes, 0 once the process is gone.</summary>

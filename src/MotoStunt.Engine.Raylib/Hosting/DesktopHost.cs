@@ -40,10 +40,13 @@ public sealed class DesktopHost : IDisposable
     /// <summary>When set, the real seconds each frame took are added to it (the benchmark reads them).</summary>
     public List<double>? FrameTimes { get; set; }
 
-    /// <summary>Opens the window; false (with an error logged) when there is no display to open it on.</summary>
+    /// <summary>
+    /// Opens the window; false (with an error logged) when there is no display to open it on. A window opened
+    /// ahead by <see cref="OpenWindow"/> is taken over as it is.
+    /// </summary>
     public bool Open()
     {
-        if (!CreateWindow()) return false;
+        if (!IsWindowReady() && !OpenWindow(options)) return false;
         open = true;
         SetExitKey(KeyboardKey.Null);   // Escape belongs to the game
         input.ListenForQuickClicks(Environment.GetEnvironmentVariable("DISPLAY"));
@@ -94,8 +97,13 @@ public sealed class DesktopHost : IDisposable
         ReportDisplay();
     }
 
-    /// <summary>Asks Raylib for the window, resizable and with vertical sync as the options say; false (logged) when none opens.</summary>
-    bool CreateWindow()
+    /// <summary>
+    /// Asks Raylib for the window, resizable and with vertical sync as the options say; false (logged) when none
+    /// opens. The game calls this before its runtime is made, so the window system's own start-up and the
+    /// game's (the saved progress read, the scenes registered) run side by side; a host made afterwards takes
+    /// the window over in <see cref="Open"/>. Call it on the thread that will draw.
+    /// </summary>
+    public static bool OpenWindow(WindowOptions options)
     {
         // Raylib crashes inside InitWindow on an X display it cannot open, so look, and ask the server, first
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
@@ -109,6 +117,9 @@ public sealed class DesktopHost : IDisposable
             return false;
         }
         using var keepServerUp = held;
+        // the screens' font and built-in pictures are drawn meanwhile; the first frame only uploads them
+        Ui.RaylibText.PrepareAhead();
+        Ui.PictureRegistry.DrawBuiltInsAhead();
         SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         // an uncapped run (benchmarks) asks for no vsync either
@@ -158,14 +169,27 @@ public sealed class DesktopHost : IDisposable
             limiter!.EndFrame();
             FramesRun++;
             done++;
-            // the start-up benchmark (bench/startup.py) times the first drawn frame by this line
+            // the start-up benchmark (bench/startup.sh) times the first drawn frame by this line
             if (FramesRun == 1 && Environment.GetEnvironmentVariable("MOTOSTUNT_FIRST_FRAME_PROBE") != null)
-                Console.WriteLine($"first frame {Stopwatch.GetTimestamp()}");
+                WriteFirstFrameProbe();
             long now = Stopwatch.GetTimestamp();
             FrameTimes?.Add((now - last) / (double)Stopwatch.Frequency);
             last = now;
         }
         return done;
+    }
+
+    /// <summary>
+    /// The clock's reading once the first frame is drawn, then what the runtime did until then: methods compiled
+    /// on the spot and the time that took, collections, and the managed heap.
+    /// </summary>
+    static void WriteFirstFrameProbe()
+    {
+        long now = Stopwatch.GetTimestamp();
+        Console.WriteLine($"first frame {now}");
+        Console.WriteLine($"first frame jit {System.Runtime.JitInfo.GetCompiledMethodCount()} methods "
+                          + $"{System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0} ms, "
+                          + $"gc {GC.CollectionCount(0)} collections, heap {GC.GetTotalMemory(false) / 1024} KB");
     }
 
     /// <summary>

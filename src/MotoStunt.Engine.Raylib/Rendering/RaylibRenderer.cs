@@ -54,9 +54,11 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
         stats.BeginFrame();
         frame++;
         BeginDrawing();
-        if (!ready && !failed) Init();
         var world = runtime.Service<RenderWorld>();
         var cam = world.MainCamera;
+        // the surface shader, the glow and the 3D text's font wait for the first frame with a camera: screens
+        // without one (the title, the menus' first frame) show sooner and hold less
+        if (cam != null && !ready && !failed) Init();
         var settings = runtime.Scenes.ActiveScene.FindService<RenderSettings>() ?? DefaultSettings;
         if (cam == null || failed)
         {

@@ -8,7 +8,8 @@ namespace MotoStunt.Engine.Raylib.Ui;
 
 /// <summary>
 /// Textures for <see cref="MotoStunt.Engine.UI.Image.Picture"/> names. The pictures of <see cref="Pictures"/>
-/// are drawn in code when the registry is made (it needs the window's drawing context); more can be added.
+/// are drawn in code (ahead, on a worker, while the window opens) and uploaded when the registry is made (that
+/// needs the window's drawing context); more can be added.
 /// </summary>
 public sealed unsafe class PictureRegistry : IDisposable
 {
@@ -21,17 +22,38 @@ public sealed unsafe class PictureRegistry : IDisposable
     internal void CreateBuiltIns()
     {
         White = Upload(RL.GenImageColor(1, 1, Color.White));
-        Add(Pictures.Knob, Knob());
-        Add(Pictures.Gradient, RL.GenImageGradientLinear(64, 64, 0, Color.White, new Color(255, 255, 255, 0)));
-        Add(Pictures.Panel, Panel());
+        Task<BuiltIn[]>? made;
+        lock (aheadGate) { made = ahead; ahead = null; }
+        foreach (var picture in made?.GetAwaiter().GetResult() ?? DrawBuiltIns()) Add(picture.Name, picture.Image);
         SetBorder(Pictures.Panel, 20);
-        Add(Pictures.Needle, Needle());
-        Add(Pictures.Star, Star());
-        Add(Pictures.MusicOn, Note(false));
-        Add(Pictures.MusicOff, Note(true));
-        Add(Pictures.Lock, Padlock());
-        Add(Pictures.Check, CheckMark());
     }
+
+    readonly record struct BuiltIn(string Name, RImage Image);
+
+    static readonly object aheadGate = new();
+    static Task<BuiltIn[]>? ahead;
+
+    /// <summary>
+    /// Starts drawing the built-in pictures in main memory on a worker (the desktop host calls this just before it
+    /// opens the window); the first registry made takes them and only uploads them.
+    /// </summary>
+    internal static void DrawBuiltInsAhead()
+    {
+        lock (aheadGate) ahead ??= Task.Run(DrawBuiltIns);
+    }
+
+    static BuiltIn[] DrawBuiltIns() =>
+    [
+        new(Pictures.Knob, Knob()),
+        new(Pictures.Gradient, RL.GenImageGradientLinear(64, 64, 0, Color.White, new Color(255, 255, 255, 0))),
+        new(Pictures.Panel, Panel()),
+        new(Pictures.Needle, Needle()),
+        new(Pictures.Star, Star()),
+        new(Pictures.MusicOn, Note(false)),
+        new(Pictures.MusicOff, Note(true)),
+        new(Pictures.Lock, Padlock()),
+        new(Pictures.Check, CheckMark()),
+    ];
 
     /// <summary>Registers (or replaces) a texture under a name; the registry unloads it when disposed.</summary>
     public void Register(string name, Texture2D texture)

@@ -32,30 +32,46 @@ internal sealed unsafe class RaylibText : IDisposable
     public string Source { get; private set; } = "";
     public bool IsTrueType => ownsFont;
 
+    /// <summary>Latin-1 plus a few signs the game's texts may carry (euro, dashes, ellipsis, bullet).</summary>
+    static int[] Codepoints()
+    {
+        var codepoints = new int[224 + 5];
+        for (int i = 0; i < 224; i++) codepoints[i] = 32 + i;
+        codepoints[224] = 0x20AC; codepoints[225] = 0x2013; codepoints[226] = 0x2014;
+        codepoints[227] = 0x2026; codepoints[228] = 0x2022;
+        return codepoints;
+    }
+
+    /// <summary>Starts making the font on a worker; the desktop host calls this just before it opens the window.</summary>
+    public static void PrepareAhead() => FontAhead.Start(FindFontFile, BaseSize, Codepoints());
+
     public void Load()
     {
+        if (FontAhead.TryTake(BaseSize, out var made, out var madeFrom))
+        {
+            if (Use(made, madeFrom)) return;
+            RL.UnloadFont(made);
+        }
         var path = FindFontFile();
         if (path != null)
         {
-            // Latin-1 plus a few signs the game's texts may carry (euro, dashes, ellipsis)
-            var codepoints = new int[224 + 5];
-            for (int i = 0; i < 224; i++) codepoints[i] = 32 + i;
-            codepoints[224] = 0x20AC; codepoints[225] = 0x2013; codepoints[226] = 0x2014;
-            codepoints[227] = 0x2026; codepoints[228] = 0x2022;
-            var f = RL.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
-            if (RL.IsFontValid(f) && f.GlyphCount > 0)
-            {
-                RL.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-                font = f;
-                ownsFont = true;
-                Source = path;
-                return;
-            }
+            var codepoints = Codepoints();
+            if (Use(RL.LoadFontEx(path, BaseSize, codepoints, codepoints.Length), path)) return;
         }
         font = RL.GetFontDefault();
         ownsFont = false;
         Source = "raylib default font";
         Log.Warning("No TrueType font found on this system: text uses Raylib's built-in font.");
+    }
+
+    bool Use(Font f, string path)
+    {
+        if (!RL.IsFontValid(f) || f.GlyphCount <= 0) return false;
+        RL.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+        font = f;
+        ownsFont = true;
+        Source = path;
+        return true;
     }
 
     static string? FindFontFile()

@@ -1,5 +1,4 @@
 using System.Buffers;
-using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 
@@ -79,11 +78,13 @@ internal static class SettingsFile
             }
             writer.Flush();
 
-            using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-            sha.AppendData(buffer.WrittenSpan);
-            sha.AppendData(BeforeChecksumLine);
+            var sha = new Sha256();
+            sha.Append(buffer.WrittenSpan);
+            sha.Append(BeforeChecksumLine);
             hashed = buffer.WrittenCount + BeforeChecksumLine.Length;
-            writer.WriteString(ChecksumProperty, ChecksumPrefix + Convert.ToHexStringLower(sha.GetHashAndReset()));
+            Span<byte> hash = stackalloc byte[HashBytes];
+            sha.Finish(hash);
+            writer.WriteString(ChecksumProperty, ChecksumPrefix + Convert.ToHexStringLower(hash));
             writer.WriteEndObject();
         }
         buffer.Write("\n"u8);
@@ -171,7 +172,7 @@ internal static class SettingsFile
         if (reader.Read()) throw Fault(file, reader, "something follows the end of the document");
 
         Span<byte> actual = stackalloc byte[HashBytes];
-        SHA256.HashData(file[..lineStart], actual);
+        Sha256.Hash(file[..lineStart], actual);
         return actual.SequenceEqual(expected) ? null : "the checksum does not match the contents";
     }
 

@@ -13,11 +13,19 @@ public static class MusicPlayer
 {
     public const string ObjectName = "AudioManager";
 
-    public static AudioManager Build()
+    /// <param name="titleFirst">
+    /// The title screen's player: it starts with track 0 alone (the only one the title plays) and takes the other
+    /// four once they are made, which begins when the title screen is left.
+    /// </param>
+    public static AudioManager Build(bool titleFirst = false)
     {
         var o = new SceneObject(ObjectName);
         o.AddComponent(new SoundSource { Loop = true, IsMusic = true });
         // a later scene's copy is gone before its first frame, so only the first one waits for the tracks
-        return o.AddComponent(new AudioManager { clip = AudioManager.instance?.clip ?? MusicTracks.All });
+        if (AudioManager.instance is { } playing) return o.AddComponent(new AudioManager { clip = playing.clip });
+        if (!titleFirst || MusicTracks.AllMade) return o.AddComponent(new AudioManager { clip = MusicTracks.All });
+        var player = o.AddComponent(new AudioManager { clip = [MusicTracks.Title] });
+        o.AddComponent<MusicTracksArrival>();
+        return player;
     }
 }

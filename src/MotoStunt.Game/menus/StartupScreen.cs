@@ -11,7 +11,13 @@ public sealed class StartupScreen : Behaviour
 {
     public float wait = 2.5f;
     public string nextScene = GameScenes.MainMenu;
+    /// <summary>
+    /// Runs on the title's second frame, or as it is left if that comes first: what the first frame does not show
+    /// is made after it.
+    /// </summary>
+    public Action? afterFirstFrame;
     bool leaving;
+    int updates;
 
     protected override void OnStart()
     {
@@ -27,11 +33,20 @@ public sealed class StartupScreen : Behaviour
 
     protected override void OnUpdate()
     {
+        if (++updates == 2) RunAfterFirstFrame();
         if (Input.GetKeyDown(Key.Return) || Input.GetMouseButtonDown(0) || Input.GetGamepadButtonDown(GamepadButton.South)) Leave();
+    }
+
+    void RunAfterFirstFrame()
+    {
+        var later = afterFirstFrame;
+        afterFirstFrame = null;
+        later?.Invoke();
     }
 
     void Leave()
     {
+        RunAfterFirstFrame();
         if (leaving) return;
         // a main menu missing from the build is logged by the load; Enter tries again
         leaving = Runtime.Current?.Scenes.Exists(nextScene) ?? false;

@@ -52,18 +52,35 @@ public static class MusicTracks
         },
     ];
 
+    static readonly Lazy<SoundClip> title = new(() => SongComposer.Render(Styles[0]), LazyThreadSafetyMode.ExecutionAndPublication);
     static readonly Lazy<SoundClip[]> clips = new(Make, LazyThreadSafetyMode.ExecutionAndPublication);
+    static int restStarted;
 
     /// <summary>The tracks by number; the first call waits for the synthesis.</summary>
     public static SoundClip[] All => clips.Value;
 
-    /// <summary>Starts the synthesis on a worker, so the first scene that needs the tracks finds them made.</summary>
-    public static void Prepare() => Task.Run(() => clips.Value);
+    /// <summary>Track 0, the title's and the menus'; the first call waits for its synthesis alone.</summary>
+    public static SoundClip Title => title.Value;
+
+    /// <summary>All five tracks are made: <see cref="All"/> returns at once.</summary>
+    public static bool AllMade => clips.IsValueCreated;
+
+    /// <summary>
+    /// Starts the title track's synthesis on a worker, so the first scene finds it made. The other four wait for
+    /// <see cref="PrepareRest"/> (or the first call of <see cref="All"/>): the title screen plays track 0 only.
+    /// </summary>
+    public static void Prepare() => Task.Run(() => title.Value);
+
+    /// <summary>Starts the synthesis of the other tracks on workers, once.</summary>
+    public static void PrepareRest()
+    {
+        if (Interlocked.Exchange(ref restStarted, 1) == 0) Task.Run(() => clips.Value);
+    }
 
     static SoundClip[] Make()
     {
         var made = new SoundClip[Styles.Length];
-        Parallel.For(0, Styles.Length, i => made[i] = SongComposer.Render(Styles[i]));
+        Parallel.For(0, Styles.Length, i => made[i] = i == 0 ? title.Value : SongComposer.Render(Styles[i]));
         return made;
     }
 }

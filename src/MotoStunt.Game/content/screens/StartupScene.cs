@@ -9,7 +9,7 @@ namespace MotoStunt.Game.Content.Screens;
 
 /// <summary>
 /// The first scene of the game: the title while the game gets ready, then the main menu. The ad manager is made
-/// here and kept for the whole run; the first start of a calendar day counts as a login.
+/// here, after the title's first frame, and kept for the whole run; the first start of a calendar day counts as a login.
 /// </summary>
 public static class StartupScene
 {
@@ -18,9 +18,8 @@ public static class StartupScene
 
     public static void Build(Scene scene)
     {
-        if (AdsManager.instance == null) new SceneObject("AdsManager").AddComponent<AdsManager>();
-        // the music starts with the game and plays on through every screen
-        MusicPlayer.Build();
+        // the music starts with the game and plays on through every screen; the title needs only its own track
+        MusicPlayer.Build(titleFirst: true);
 
         var screen = NewScreen("StartupCanvas");
         var t = screen.Transform;
@@ -28,7 +27,9 @@ public static class StartupScene
         Label(t, "Game Title", TitleText, 120f, Centre, new Vector2(0f, -60f), new Vector2(1100f, 150f), Accent);
         Label(t, "Subtitle", "Thirty levels of ramps, jumps and stunts", 34f, Centre, new Vector2(0f, 40f), new Vector2(1000f, 50f));
         Label(t, "Hint", "Press Enter to start", 26f, Bottom, new Vector2(0f, -60f), new Vector2(600f, 40f), Quiet);
-        screen.SceneObject.AddComponent<StartupScreen>();
+        var title = screen.SceneObject.AddComponent<StartupScreen>();
+        // the ad manager's networks and their screens (hidden until an ad shows) come after the title's first frame
+        if (AdsManager.instance == null) title.afterFirstFrame = static () => new SceneObject("AdsManager").AddComponent<AdsManager>();
 
         var login = new SceneObject("Daily Login");
         var events = login.AddComponent<EventScript>();

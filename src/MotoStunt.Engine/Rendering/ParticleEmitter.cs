@@ -37,7 +37,13 @@ public sealed class ParticleEmitter : Behaviour
     public bool EmitAlongForward { get; set; }
     /// <summary>Particles fade out over their life.</summary>
     public bool FadeOut { get; set; } = true;
-    public int MaxParticles { get; set; } = 200;
+    public int MaxParticles
+    {
+        get => maxParticles;
+        // the room is made when the emitter is set up, not at its first emission in play
+        set { maxParticles = value; if (particles.Length != 0) EnsureRoom(); }
+    }
+    int maxParticles = 200;
     public bool Looping { get; set; } = true;
     public float Duration { get; set; } = 5f;
     public bool PlayOnStart { get; set; } = true;

@@ -72,4 +72,26 @@ public class AllocationTests
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    // An emitter set up after it was added (as every effect is) has its room made then, not in play.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_emitter_set_up_after_creation_plays_and_bursts_without_allocating(bool burst)
+    {
+        using var f = new LoopFixture();
+        // another emitter has played already, so what runs once per game (its code, the random source) has run
+        var warm = new SceneObject("Smoke").AddComponent<Engine.Rendering.ParticleEmitter>();
+        warm.Emit(10);
+        var emitter = new SceneObject("Dust").AddComponent<Engine.Rendering.ParticleEmitter>();
+        emitter.MaxParticles = 500;
+        emitter.PlayOnStart = false;
+        f.Host.RunFrames(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        if (burst) emitter.Emit(400);
+        else emitter.Play();
+        f.Host.RunFrames(30);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(emitter.ParticleCount > 0);
+    }
 }

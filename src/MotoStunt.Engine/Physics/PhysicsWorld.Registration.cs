@@ -96,6 +96,7 @@ public sealed partial class PhysicsWorld
         while (at > 0 && bodies[at - 1].depth > b.depth) at--;
         bodies.Insert(at, b);
         jointsDirty = true;
+        ragdollJointsDirty = true;
 
         // colliders below it that were static (or waiting) now belong to it
         colliderScratch.Clear();
@@ -143,7 +144,13 @@ public sealed partial class PhysicsWorld
         }
         world.Remove(b.jbody);
         b.jbody = null;
-        bodies.Remove(b);
+        if (b.parked)
+        {
+            b.parked = false;
+            parked.Remove(b);
+        }
+        else bodies.Remove(b);
+        ragdollJointsDirty = true;
         b.world = null;
         wheelsDirty = true;
     }
@@ -161,6 +168,23 @@ public sealed partial class PhysicsWorld
         w.body?.wheels.Remove(w);
         w.body = null;
         w.world = null;
+    }
+
+    internal void Add(RagdollJoint j)
+    {
+        if (!ragdollJoints.Contains(j)) ragdollJoints.Add(j);
+        ragdollJointsDirty = true;
+    }
+
+    internal void Remove(RagdollJoint j) => ragdollJoints.Remove(j);
+
+    /// <summary>A body's motion changed, or a body came or went: the ragdoll joints look again before the next step.</summary>
+    internal void RagdollJointsChanged() => ragdollJointsDirty = true;
+
+    void RefreshRagdollJoints()
+    {
+        ragdollJointsDirty = false;
+        for (int i = 0; i < ragdollJoints.Count; i++) ragdollJoints[i].Refresh();
     }
 
     internal void Add(BallJoint j)
@@ -206,7 +230,14 @@ public sealed partial class PhysicsWorld
 
     internal void MotionChanged(RigidBody b)
     {
+        ragdollJointsDirty = true;
         if (b.jbody == null) return;
+        if (b.parked)
+        {
+            Wake(b);
+            b.massDirty = true;
+            return;
+        }
         b.jbody.MotionType = b.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         if (b.IsKinematic)
         {
@@ -246,6 +277,7 @@ public sealed partial class PhysicsWorld
         if (body != null)
         {
             if (body.jbody == null) return;   // waits for its body to be enabled
+            Wake(body);
             primitiveScratch.Clear();
             c.BuildPrimitives(primitiveScratch, scale);
             RelativePose(c, body, out c.relPosition, out c.relRotation);

@@ -13,6 +13,7 @@ public sealed partial class PhysicsWorld
         if (world.SubstepCount != substeps) world.SubstepCount = substeps;
 
         Sync();
+        if (ragdollJointsDirty) RefreshRagdollJoints();
         PreStep(dt);
         StepWheels(dt);
         world.Step(dt, false);

@@ -30,6 +30,7 @@ public sealed partial class PhysicsWorld
         {
             wheelsDirty = false;
             for (int i = 0; i < bodies.Count; i++) bodies[i].wheels.Clear();
+            for (int i = 0; i < parked.Count; i++) parked[i].wheels.Clear();
             for (int i = 0; i < wheels.Count; i++)
             {
                 var w = wheels[i];
@@ -37,11 +38,13 @@ public sealed partial class PhysicsWorld
                 var rb = w.SceneObject.GetComponentInParent<RigidBody>();
                 if (rb != null && rb.jbody != null && rb.world == this)
                 {
+                    Wake(rb);
                     w.body = rb;
                     rb.wheels.Add(w);
                 }
             }
         }
+        ParkRestingBodies();
     }
 
     /// <summary>Before the step: bodies follow what the scene moved, and static colliders follow their objects.</summary>
@@ -113,6 +116,47 @@ public sealed partial class PhysicsWorld
             c.staticBody.Orientation = PhysicsMath.ToJ(tr.Rotation);
         }
         if (pending.Count > 0) Sync();
+    }
+
+    /// <summary>
+    /// A kinematic body with no shapes and no move under way (a bone of a figure that follows its animation) is
+    /// put to rest: a fixed body to the simulation, off the list the step walks, until it gets shapes, a move or a
+    /// motion of its own again (<see cref="Wake"/>). It takes its pose from its object when it wakes.
+    /// </summary>
+    void ParkRestingBodies()
+    {
+        for (int i = bodies.Count - 1; i >= 0; i--)
+        {
+            var b = bodies[i];
+            if (!b.IsKinematic || b.colliders.Count > 0 || b.movePending || b.rotatePending || b.wheels.Count > 0) continue;
+            if (b.jbody!.Constraints.Count > 0) continue;
+            bodies.RemoveAt(i);
+            parked.Add(b);
+            b.parked = true;
+            b.kinematicTargetSet = false;
+            b.kinematicFollowsTransform = false;
+            b.forceAccum = b.torqueAccum = Vector3.Zero;
+            b.jbody.MotionType = Jitter2.Dynamics.MotionType.Static;
+        }
+    }
+
+    /// <summary>Puts a body at rest back among the moving ones, with its own motion.</summary>
+    internal void Wake(RigidBody b)
+    {
+        if (!b.parked) return;
+        b.parked = false;
+        parked.Remove(b);
+        int at = bodies.Count;
+        while (at > 0 && bodies[at - 1].depth > b.depth) at--;
+        bodies.Insert(at, b);
+        var jb = b.jbody!;
+        jb.MotionType = b.IsKinematic ? Jitter2.Dynamics.MotionType.Kinematic : Jitter2.Dynamics.MotionType.Dynamic;
+        if (b.IsKinematic)
+        {
+            jb.Velocity = JVector.Zero;
+            jb.AngularVelocity = JVector.Zero;
+        }
+        jb.SetActivationState(true);
     }
 
     static void SetKinematicTarget(RigidBody b, Vector3 pos, Quaternion rot)

@@ -331,9 +331,19 @@ public sealed class Animator : Behaviour
         }
         // the goal in the parent's axes; a goal not given is the animated end itself
         var ipr = Quaternion.Inverse(pr);
-        limb.End(out var endPosition, out var endRotation);
-        var target = s.PositionSet ? Vector3.Transform(s.Position - pp, ipr) : endPosition;
-        var turn = s.RotationSet ? ipr * s.Rotation : endRotation;
+        Vector3 target;
+        Quaternion turn;
+        if (s.PositionSet && s.RotationSet)
+        {
+            target = Vector3.Transform(s.Position - pp, ipr);
+            turn = ipr * s.Rotation;
+        }
+        else
+        {
+            limb.End(out var endPosition, out var endRotation);
+            target = s.PositionSet ? Vector3.Transform(s.Position - pp, ipr) : endPosition;
+            turn = s.RotationSet ? ipr * s.Rotation : endRotation;
+        }
         var hint = s.HasHint ? Vector3.Transform(s.HintPosition - pp, ipr) : Vector3.Zero;
 
         ref var last = ref solutions[(int)goal];

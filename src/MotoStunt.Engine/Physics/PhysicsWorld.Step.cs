@@ -14,6 +14,7 @@ public sealed partial class PhysicsWorld
 
         Sync();
         if (ragdollJointsDirty) RefreshRagdollJoints();
+        ParkRestingBodies();
         PreStep(dt);
         StepWheels(dt);
         world.Step(dt, false);

@@ -36,15 +36,14 @@ public sealed partial class PhysicsWorld
                 var w = wheels[i];
                 w.body = null;
                 var rb = w.SceneObject.GetComponentInParent<RigidBody>();
+                if (rb != null && rb.world == this) Wake(rb);
                 if (rb != null && rb.jbody != null && rb.world == this)
                 {
-                    Wake(rb);
                     w.body = rb;
                     rb.wheels.Add(w);
                 }
             }
         }
-        ParkRestingBodies();
     }
 
     /// <summary>Before the step: bodies follow what the scene moved, and static colliders follow their objects.</summary>
@@ -119,9 +118,9 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// A kinematic body with no shapes and no move under way (a bone of a figure that follows its animation) is
-    /// put to rest: a fixed body to the simulation, off the list the step walks, until it gets shapes, a move or a
-    /// motion of its own again (<see cref="Wake"/>). It takes its pose from its object when it wakes.
+    /// A kinematic body with no shapes, joints or wheels and no move under way (a bone of a figure that follows its
+    /// animation) is put to rest: it leaves the simulation and the lists the step walks until it gets shapes, a
+    /// joint, a move or a motion of its own again (<see cref="Wake"/>), when it comes back where its object is.
     /// </summary>
     void ParkRestingBodies()
     {
@@ -129,34 +128,29 @@ public sealed partial class PhysicsWorld
         {
             var b = bodies[i];
             if (!b.IsKinematic || b.colliders.Count > 0 || b.movePending || b.rotatePending || b.wheels.Count > 0) continue;
-            if (b.jbody!.Constraints.Count > 0) continue;
+            var jb = b.jbody!;
+            if (jb.Constraints.Count > 0) continue;
             bodies.RemoveAt(i);
             parked.Add(b);
             b.parked = true;
             b.kinematicTargetSet = false;
             b.kinematicFollowsTransform = false;
             b.forceAccum = b.torqueAccum = Vector3.Zero;
-            b.jbody.MotionType = Jitter2.Dynamics.MotionType.Static;
+            b.KeepVelocities(Vector3.Zero, Vector3.Zero);
+            world.Remove(jb);
+            b.jbody = null;
         }
     }
 
-    /// <summary>Puts a body at rest back among the moving ones, with its own motion.</summary>
+    /// <summary>Brings a body at rest back into the simulation, where its object is, with its own motion.</summary>
     internal void Wake(RigidBody b)
     {
         if (!b.parked) return;
         b.parked = false;
         parked.Remove(b);
-        int at = bodies.Count;
-        while (at > 0 && bodies[at - 1].depth > b.depth) at--;
-        bodies.Insert(at, b);
-        var jb = b.jbody!;
-        jb.MotionType = b.IsKinematic ? Jitter2.Dynamics.MotionType.Kinematic : Jitter2.Dynamics.MotionType.Dynamic;
-        if (b.IsKinematic)
-        {
-            jb.Velocity = JVector.Zero;
-            jb.AngularVelocity = JVector.Zero;
-        }
-        jb.SetActivationState(true);
+        CreateJitterBody(b);
+        RefreshFriction(b);
+        wheelsDirty = true;
     }
 
     static void SetKinematicTarget(RigidBody b, Vector3 pos, Quaternion rot)

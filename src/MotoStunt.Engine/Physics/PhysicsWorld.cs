@@ -93,7 +93,7 @@ public sealed partial class PhysicsWorld : ISceneSystem, ISceneBound
     {
         for (int i = 0; i < bodies.Count; i++) { bodies[i].jbody = null; bodies[i].world = null; bodies[i].colliders.Clear(); bodies[i].wheels.Clear(); }
         for (int i = 0; i < statics.Count; i++) { statics[i].staticBody = null; }
-        for (int i = 0; i < parked.Count; i++) { parked[i].jbody = null; parked[i].world = null; parked[i].parked = false; parked[i].colliders.Clear(); parked[i].wheels.Clear(); }
+        for (int i = 0; i < parked.Count; i++) { parked[i].world = null; parked[i].parked = false; parked[i].colliders.Clear(); parked[i].wheels.Clear(); }
         bodies.Clear();
         parked.Clear();
         statics.Clear();

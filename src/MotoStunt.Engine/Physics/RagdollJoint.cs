@@ -71,6 +71,12 @@ public sealed class RagdollJoint : Behaviour
         var body = SceneObject.GetComponent<RigidBody>();
         var other = ConnectedBody;
         var world = body?.world;
+        // a body at rest comes back into the world for a joint that has to hold
+        if (body != null && other != null && world != null && other.world == world && (!body.IsKinematic || !other.IsKinematic))
+        {
+            world.Wake(body);
+            world.Wake(other);
+        }
         bool usable = body?.jbody != null && other?.jbody != null && other.world == world && other != body;
         // a body taken out of the world took its constraints with it
         if (constraints.Count > 0 && (!usable || heldA != other!.jbody || heldB != body!.jbody || heldWorld != world))

@@ -41,7 +41,7 @@ public sealed class RigidBody : Behaviour
     internal Vector3 movePosition;
     internal Quaternion moveRotation = Quaternion.Identity;
     internal bool kinematicTargetSet;
-    /// <summary>At rest off the world's step: kinematic without shapes (see the world's ParkRestingBodies).</summary>
+    /// <summary>At rest out of the simulation: kinematic without shapes, joints or wheels (see the world's ParkRestingBodies).</summary>
     internal bool parked;
     /// <summary>The kinematic target came from the object's own transform: the step leaves the object alone.</summary>
     internal bool kinematicFollowsTransform;

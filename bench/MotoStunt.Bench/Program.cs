@@ -5,6 +5,7 @@ namespace MotoStunt.Bench;
 public static class Program
 {
     // dotnet run -c Release --project bench/MotoStunt.Bench -- --filter '*FrameLoop*'
+    // where the rider's frame goes, part by part, against the ride without it: ... -- --rider-costs
     // the first bike's ride figures: dotnet run -c Release --project bench/MotoStunt.Bench -- --ride
     // the first level headless with the scripted rider, as a multiple of real time: ... -- --headless-ride [rides]
     // start-up time and memory against a bare window (builds both, runs under a virtual display): bench/startup.sh
@@ -47,6 +48,11 @@ public static class Program
         if (args.Length > 0 && args[0] == "--restart")
         {
             Environment.ExitCode = Level.RestartRun.Run(args);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "--rider-costs")
+        {
+            Environment.ExitCode = Presentation.RiderCostBreakdown.Run(args);
             return;
         }
         if (args.Length > 0 && args[0] == "--ride")

@@ -11,4 +11,6 @@ internal struct IKGoalState
     public float RotationWeight;
     public Vector3 HintPosition;
     public bool HasHint;
+    /// <summary>Given this pass; until then the goal is the animated limb end (worked out when first asked).</summary>
+    public bool PositionSet, RotationSet;
 }

@@ -53,21 +53,51 @@ public static class TwoBoneIK
     public static void Solve(Transform upper, Transform lower, Transform end, Vector3 goal, float positionWeight,
         Quaternion goalRotation, float rotationWeight, Vector3 hint, bool useHint)
     {
-        // the world pose of the limb's parent, then each bone's from its local pose
+        // the world pose of the limb's parent; the limb is solved in the parent's axes
         Vector3 pp = Vector3.Zero, ps = Vector3.One;
         var pr = Quaternion.Identity;
         var parent = upper.Parent;
         if (parent != null) WorldPose(parent, out pp, out pr, out ps);
-        var ur = pr * upper.LocalRotation;
-        var us = ps * upper.LocalScale;
-        var a = pp + Vector3.Transform(ps * upper.LocalPosition, pr);
-        var lowerOffset = us * lower.LocalPosition;
-        var lr = ur * lower.LocalRotation;
-        var ls = us * lower.LocalScale;
+        var ipr = Quaternion.Inverse(pr);
+        var limb = new LimbPose
+        {
+            ParentScale = ps,
+            UpperPosition = upper.LocalPosition, UpperRotation = upper.LocalRotation, UpperScale = upper.LocalScale,
+            LowerPosition = lower.LocalPosition, LowerRotation = lower.LocalRotation, LowerScale = lower.LocalScale,
+            EndPosition = end.LocalPosition, EndRotation = end.LocalRotation,
+        };
+        SolveInParent(in limb, Vector3.Transform(goal - pp, ipr), positionWeight, ipr * goalRotation, rotationWeight,
+            Vector3.Transform(hint - pp, ipr), useHint, out var ur, out var lr, out var er);
+        if (positionWeight > 0f)
+        {
+            upper.LocalRotation = ur;
+            lower.LocalRotation = lr;
+        }
+        end.LocalRotation = er;
+    }
+
+    /// <summary>
+    /// <see cref="Solve(Transform, Transform, Transform, Vector3, float, Quaternion, float, Vector3, bool)"/> on a
+    /// limb given by its local pose, with the goal, its rotation and the hint in the parent's axes (at the parent's
+    /// origin): the bones' new local rotations. Without a position weight the upper and lower bones keep theirs.
+    /// </summary>
+    public static void SolveInParent(in LimbPose limb, Vector3 goal, float positionWeight, Quaternion goalRotation,
+        float rotationWeight, Vector3 hint, bool useHint, out Quaternion upperRotation, out Quaternion lowerRotation,
+        out Quaternion endRotation)
+    {
+        var ps = limb.ParentScale;
+        var ur = limb.UpperRotation;
+        var us = ps * limb.UpperScale;
+        var a = ps * limb.UpperPosition;
+        var lowerOffset = us * limb.LowerPosition;
+        var lr = ur * limb.LowerRotation;
+        var ls = us * limb.LowerScale;
         var b = a + Vector3.Transform(lowerOffset, ur);
-        var endOffset = ls * end.LocalPosition;
+        var endOffset = ls * limb.EndPosition;
         var c = b + Vector3.Transform(endOffset, lr);
-        var endRotation = lr * end.LocalRotation;
+        var endWorld = lr * limb.EndRotation;
+        upperRotation = limb.UpperRotation;
+        lowerRotation = limb.LowerRotation;
 
         float lab = lowerOffset.Length();
         float lbc = endOffset.Length();
@@ -76,17 +106,17 @@ public static class TwoBoneIK
             var target = Vector3.Lerp(c, goal, Math.Clamp(positionWeight, 0f, 1f));
             SolvePositions(a, lab, lbc, target, useHint ? hint : b, b - a - Project(b - a, c - a), out var nb, out var nc);
             ur = FromToRotation(b - a, nb - a) * ur;
-            upper.LocalRotation = Quaternion.Inverse(pr) * ur;
+            upperRotation = ur;
             // the upper turn moved the lower bone: aim it from where it is now
             var b1 = a + Vector3.Transform(lowerOffset, ur);
-            var lr1 = ur * lower.LocalRotation;
+            var lr1 = ur * limb.LowerRotation;
             var c1 = b1 + Vector3.Transform(endOffset, lr1);
             lr = FromToRotation(c1 - b1, nc - b1) * lr1;
-            lower.LocalRotation = Quaternion.Inverse(ur) * lr;
+            lowerRotation = Quaternion.Inverse(ur) * lr;
         }
-        if (rotationWeight > 0f) endRotation = Quaternion.Slerp(endRotation, goalRotation, Math.Clamp(rotationWeight, 0f, 1f));
-        // the end keeps (or takes) its world rotation under the turned forearm or shin
-        end.LocalRotation = Quaternion.Inverse(lr) * endRotation;
+        if (rotationWeight > 0f) endWorld = Quaternion.Slerp(endWorld, goalRotation, Math.Clamp(rotationWeight, 0f, 1f));
+        // the end keeps (or takes) its rotation under the turned forearm or shin
+        endRotation = Quaternion.Inverse(lr) * endWorld;
     }
 
     /// <summary>World position, rotation and scale of <paramref name="t"/> in one walk up its parents.</summary>

@@ -71,6 +71,27 @@ public sealed partial class PhysicsWorld
     {
         b.world = this;
         if (b.id == 0) b.id = nextId++;
+        CreateJitterBody(b);
+
+        // colliders below it that were static (or waiting) now belong to it
+        colliderScratch.Clear();
+        b.SceneObject.GetComponentsInChildren(colliderScratch);
+        for (int i = 0; i < colliderScratch.Count; i++)
+        {
+            var c = colliderScratch[i];
+            if (!c.IsActiveAndEnabled || c.world != this && c.world != null) continue;
+            if (FindBody(c) != b) continue;
+            Detach(c);
+            ForgetPairs(c);
+            Add(c);
+        }
+        colliderScratch.Clear();
+        wheelsDirty = true;
+    }
+
+    /// <summary>The body's Jitter2 body, where its object is, and its place on the step's list.</summary>
+    void CreateJitterBody(RigidBody b)
+    {
         var jb = world.CreateRigidBody();
         jb.Tag = b;
         jb.Damping = (0f, 0f);
@@ -96,25 +117,20 @@ public sealed partial class PhysicsWorld
         while (at > 0 && bodies[at - 1].depth > b.depth) at--;
         bodies.Insert(at, b);
         jointsDirty = true;
-
-        // colliders below it that were static (or waiting) now belong to it
-        colliderScratch.Clear();
-        b.SceneObject.GetComponentsInChildren(colliderScratch);
-        for (int i = 0; i < colliderScratch.Count; i++)
-        {
-            var c = colliderScratch[i];
-            if (!c.IsActiveAndEnabled || c.world != this && c.world != null) continue;
-            if (FindBody(c) != b) continue;
-            Detach(c);
-            ForgetPairs(c);
-            Add(c);
-        }
-        colliderScratch.Clear();
-        wheelsDirty = true;
+        ragdollJointsDirty = true;
     }
 
     internal void Remove(RigidBody b)
     {
+        if (b.parked)
+        {
+            // at rest it has no shapes, joints or wheels in the world
+            b.parked = false;
+            parked.Remove(b);
+            b.world = null;
+            ragdollJointsDirty = true;
+            return;
+        }
         if (b.jbody == null) return;
         b.KeepVelocities(PhysicsMath.ToV(b.jbody.Velocity), PhysicsMath.ToV(b.jbody.AngularVelocity));
         for (int i = b.colliders.Count - 1; i >= 0; i--)
@@ -144,6 +160,7 @@ public sealed partial class PhysicsWorld
         world.Remove(b.jbody);
         b.jbody = null;
         bodies.Remove(b);
+        ragdollJointsDirty = true;
         b.world = null;
         wheelsDirty = true;
     }
@@ -161,6 +178,23 @@ public sealed partial class PhysicsWorld
         w.body?.wheels.Remove(w);
         w.body = null;
         w.world = null;
+    }
+
+    internal void Add(RagdollJoint j)
+    {
+        if (!ragdollJoints.Contains(j)) ragdollJoints.Add(j);
+        ragdollJointsDirty = true;
+    }
+
+    internal void Remove(RagdollJoint j) => ragdollJoints.Remove(j);
+
+    /// <summary>A body's motion changed, or a body came or went: the ragdoll joints look again before the next step.</summary>
+    internal void RagdollJointsChanged() => ragdollJointsDirty = true;
+
+    void RefreshRagdollJoints()
+    {
+        ragdollJointsDirty = false;
+        for (int i = 0; i < ragdollJoints.Count; i++) ragdollJoints[i].Refresh();
     }
 
     internal void Add(BallJoint j)
@@ -195,6 +229,8 @@ public sealed partial class PhysicsWorld
             if (j.constraint != null || !j.IsActiveAndEnabled) continue;
             var b = j.SceneObject.GetComponent<RigidBody>();
             var other = j.ConnectedBody;
+            if (b != null && b.world == this) Wake(b);
+            if (other != null && other.world == this) Wake(other);
             if (b?.jbody == null || b.world != this) continue;
             if (other != null && (other.jbody == null || other.world != this || other == b)) continue;
             j.body = b;
@@ -206,6 +242,13 @@ public sealed partial class PhysicsWorld
 
     internal void MotionChanged(RigidBody b)
     {
+        ragdollJointsDirty = true;
+        if (b.parked)
+        {
+            // wakes with its new motion
+            Wake(b);
+            return;
+        }
         if (b.jbody == null) return;
         b.jbody.MotionType = b.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         if (b.IsKinematic)
@@ -245,6 +288,7 @@ public sealed partial class PhysicsWorld
         c.seenVersion = c.Transform.Version;
         if (body != null)
         {
+            Wake(body);
             if (body.jbody == null) return;   // waits for its body to be enabled
             primitiveScratch.Clear();
             c.BuildPrimitives(primitiveScratch, scale);

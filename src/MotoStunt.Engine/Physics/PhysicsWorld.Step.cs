@@ -13,6 +13,8 @@ public sealed partial class PhysicsWorld
         if (world.SubstepCount != substeps) world.SubstepCount = substeps;
 
         Sync();
+        if (ragdollJointsDirty) RefreshRagdollJoints();
+        ParkRestingBodies();
         PreStep(dt);
         StepWheels(dt);
         world.Step(dt, false);

@@ -30,11 +30,13 @@ public sealed partial class PhysicsWorld
         {
             wheelsDirty = false;
             for (int i = 0; i < bodies.Count; i++) bodies[i].wheels.Clear();
+            for (int i = 0; i < parked.Count; i++) parked[i].wheels.Clear();
             for (int i = 0; i < wheels.Count; i++)
             {
                 var w = wheels[i];
                 w.body = null;
                 var rb = w.SceneObject.GetComponentInParent<RigidBody>();
+                if (rb != null && rb.world == this) Wake(rb);
                 if (rb != null && rb.jbody != null && rb.world == this)
                 {
                     w.body = rb;
@@ -113,6 +115,42 @@ public sealed partial class PhysicsWorld
             c.staticBody.Orientation = PhysicsMath.ToJ(tr.Rotation);
         }
         if (pending.Count > 0) Sync();
+    }
+
+    /// <summary>
+    /// A kinematic body with no shapes, joints or wheels and no move under way (a bone of a figure that follows its
+    /// animation) is put to rest: it leaves the simulation and the lists the step walks until it gets shapes, a
+    /// joint, a move or a motion of its own again (<see cref="Wake"/>), when it comes back where its object is.
+    /// </summary>
+    void ParkRestingBodies()
+    {
+        for (int i = bodies.Count - 1; i >= 0; i--)
+        {
+            var b = bodies[i];
+            if (!b.IsKinematic || b.colliders.Count > 0 || b.movePending || b.rotatePending || b.wheels.Count > 0) continue;
+            var jb = b.jbody!;
+            if (jb.Constraints.Count > 0) continue;
+            bodies.RemoveAt(i);
+            parked.Add(b);
+            b.parked = true;
+            b.kinematicTargetSet = false;
+            b.kinematicFollowsTransform = false;
+            b.forceAccum = b.torqueAccum = Vector3.Zero;
+            b.KeepVelocities(Vector3.Zero, Vector3.Zero);
+            world.Remove(jb);
+            b.jbody = null;
+        }
+    }
+
+    /// <summary>Brings a body at rest back into the simulation, where its object is, with its own motion.</summary>
+    internal void Wake(RigidBody b)
+    {
+        if (!b.parked) return;
+        b.parked = false;
+        parked.Remove(b);
+        CreateJitterBody(b);
+        RefreshFriction(b);
+        wheelsDirty = true;
     }
 
     static void SetKinematicTarget(RigidBody b, Vector3 pos, Quaternion rot)

@@ -25,11 +25,15 @@ public sealed partial class PhysicsWorld : ISceneSystem, ISceneBound
     readonly World world;
     readonly INarrowPhaseFilter? defaultNarrowFilter;
     readonly List<RigidBody> bodies = new();
+    /// <summary>Kinematic bodies without shapes, at rest until something wakes them (see ParkRestingBodies).</summary>
+    readonly List<RigidBody> parked = new();
     readonly List<Collider> statics = new();
     readonly List<Collider> pending = new();
     readonly List<PhysicsWheel> wheels = new();
     readonly List<BallJoint> joints = new();
     bool jointsDirty;
+    readonly List<RagdollJoint> ragdollJoints = new();
+    bool ragdollJointsDirty;
     readonly List<Collider.Primitive> primitiveScratch = new();
     readonly List<RigidBodyShape> shapeScratch = new();
     readonly List<Collider> colliderScratch = new();
@@ -73,7 +77,10 @@ public sealed partial class PhysicsWorld : ISceneSystem, ISceneBound
     /// <summary>Fixed steps run so far.</summary>
     public long StepCount { get; private set; }
 
-    public int BodyCount => bodies.Count;
+    public int BodyCount => bodies.Count + parked.Count;
+
+    /// <summary>Bodies at rest off the step's list (kinematic, without shapes), for tests and tools.</summary>
+    internal int RestingBodyCount => parked.Count;
     public int StaticColliderCount => statics.Count;
 
     void ISceneBound.Attach(Scene s)
@@ -86,12 +93,16 @@ public sealed partial class PhysicsWorld : ISceneSystem, ISceneBound
     {
         for (int i = 0; i < bodies.Count; i++) { bodies[i].jbody = null; bodies[i].world = null; bodies[i].colliders.Clear(); bodies[i].wheels.Clear(); }
         for (int i = 0; i < statics.Count; i++) { statics[i].staticBody = null; }
+        for (int i = 0; i < parked.Count; i++) { parked[i].world = null; parked[i].parked = false; parked[i].colliders.Clear(); parked[i].wheels.Clear(); }
         bodies.Clear();
+        parked.Clear();
         statics.Clear();
         pending.Clear();
         wheels.Clear();
         for (int i = 0; i < joints.Count; i++) joints[i].constraint = null;
         joints.Clear();
+        ragdollJoints.Clear();
+        ragdollJointsDirty = false;
         pairs.Clear();
         triangleColliders = 0;
         world.Clear();

@@ -9,16 +9,27 @@ namespace MotoStunt.Engine;
 /// within a range, or, as a <see cref="Hinge"/> (knees, elbows), a ball and socket turning only about
 /// <see cref="Axis"/> between two angles. The limits count from the pose the limb has when the joint takes
 /// hold. The joint holds only while at least one of its bodies is free (not kinematic): a figure that follows
-/// its animation is not pulled about by its own joints.
+/// its animation is not pulled about by its own joints. The physics world looks at the joint before a step only
+/// when a body's motion changed or a body came or went, so a figure riding along costs its joints nothing.
 /// </summary>
 public sealed class RagdollJoint : Behaviour
 {
     readonly List<Constraint> constraints = new(3);
     Jitter2.Dynamics.RigidBody? heldA, heldB;
     PhysicsWorld? heldWorld;
+    PhysicsWorld? registeredWorld;
+    RigidBody? connectedBody;
 
     /// <summary>The parent limb's body.</summary>
-    public RigidBody? ConnectedBody { get; set; }
+    public RigidBody? ConnectedBody
+    {
+        get => connectedBody;
+        set
+        {
+            connectedBody = value;
+            registeredWorld?.RagdollJointsChanged();
+        }
+    }
 
     /// <summary>The joint's point in this object's frame (a limb's root, usually its origin).</summary>
     public Vector3 Anchor { get; set; }
@@ -41,16 +52,31 @@ public sealed class RagdollJoint : Behaviour
     /// <summary>Whether the joint is holding its bodies together now.</summary>
     public bool IsHolding => constraints.Count > 0;
 
-    protected internal override void OnFixedUpdate() => Refresh();
+    protected internal override void OnEnable()
+    {
+        registeredWorld = SceneObject.Scene.Service<PhysicsWorld>();
+        registeredWorld.Add(this);
+    }
 
-    protected internal override void OnDisable() => Release();
+    protected internal override void OnDisable()
+    {
+        Release();
+        registeredWorld?.Remove(this);
+        registeredWorld = null;
+    }
 
-    /// <summary>Takes hold or lets go as the bodies' motion asks; runs before every physics step.</summary>
+    /// <summary>Takes hold or lets go as the bodies' motion asks; the world calls it before a step after a change.</summary>
     internal void Refresh()
     {
         var body = SceneObject.GetComponent<RigidBody>();
         var other = ConnectedBody;
         var world = body?.world;
+        // a body at rest comes back into the world for a joint that has to hold
+        if (body != null && other != null && world != null && other.world == world && (!body.IsKinematic || !other.IsKinematic))
+        {
+            world.Wake(body);
+            world.Wake(other);
+        }
         bool usable = body?.jbody != null && other?.jbody != null && other.world == world && other != body;
         // a body taken out of the world took its constraints with it
         if (constraints.Count > 0 && (!usable || heldA != other!.jbody || heldB != body!.jbody || heldWorld != world))

@@ -41,6 +41,8 @@ public sealed class RigidBody : Behaviour
     internal Vector3 movePosition;
     internal Quaternion moveRotation = Quaternion.Identity;
     internal bool kinematicTargetSet;
+    /// <summary>At rest out of the simulation: kinematic without shapes, joints or wheels (see the world's ParkRestingBodies).</summary>
+    internal bool parked;
     /// <summary>The kinematic target came from the object's own transform: the step leaves the object alone.</summary>
     internal bool kinematicFollowsTransform;
     internal Vector3 kinematicTargetPos;
@@ -178,6 +180,7 @@ public sealed class RigidBody : Behaviour
     {
         movePosition = position;
         movePending = true;
+        if (parked) world?.Wake(this);
     }
 
     /// <summary>Turns the body to <paramref name="rotation"/> about its origin at the next physics step.</summary>
@@ -185,6 +188,7 @@ public sealed class RigidBody : Behaviour
     {
         moveRotation = Quaternion.Normalize(rotation);
         rotatePending = true;
+        if (parked) world?.Wake(this);
     }
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)

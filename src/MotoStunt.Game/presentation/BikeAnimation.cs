@@ -142,11 +142,11 @@ public class BikeAnimation : Behaviour
 
     void CrashRay(BikeControl bike)
     {
-        if (eventPoint == null) return;
+        // below the crash speed a hit changes nothing: the ray is cast only above it
+        if (eventPoint == null || !(bike.speed > CrashSpeed)) return;
         var t = eventPoint.Transform;
         var dir = bike.grounded ? t.Forward : t.TransformDirection(new Vector3(0f, -0.25f, 1f));
         if (!Physics.Raycast(t.Position, dir, out RaycastHit hit, CrashRayLength)) return;
-        if (!(bike.speed > CrashSpeed)) return;
         if (hit.Collider.Transform.Root == Transform.Root) return;
 
         if (player!.Transform.Parent != null)

@@ -17,6 +17,17 @@ public class AnimatorTests
         }
     }
 
+    /// <summary>Poses the whole right arm through the animator, the elbow bent by the "bend" parameter, in degrees.</summary>
+    sealed class PoseController : AnimationController
+    {
+        public override void Evaluate(Animator animator, float deltaTime)
+        {
+            animator.SetBoneRotation(HumanBone.RightUpperArm, Quaternion.Identity);
+            animator.SetBoneRotation(HumanBone.RightLowerArm, MathUtil.Euler(animator.GetFloat("bend"), 0f, 0f));
+            animator.SetBoneRotation(HumanBone.RightHand, Quaternion.Identity);
+        }
+    }
+
     /// <summary>Sets the right-hand goal from another object, as the vehicle a figure rides does.</summary>
     sealed class GoalSetter : Behaviour
     {
@@ -135,5 +146,51 @@ public class AnimatorTests
         f.Host.Step();
         Assert.Equal(poses + 1, f.Controller.Calls);
         Assert.Equal(asks + 1, f.Setter.Calls);
+    }
+
+    public static TheoryData<float, int> GoalMoves => new()
+    {
+        // how far the goal moves after the first bend (metres), limb bends worked out in all
+        { 0f, 1 },
+        { 0.0005f, 1 },
+        { 0.005f, 2 },
+        { 0.05f, 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(GoalMoves))]
+    public void A_still_figure_is_bent_once_and_again_only_when_its_goal_moves_more_than_the_tolerance(float move, int solves)
+    {
+        using var f = new Figure();
+        f.Animator.Controller = new PoseController();
+        f.Setter.Goal = new Vector3(0f, 0.9f, 0.3f);
+        f.Host.RunFrames(5);
+        Assert.Equal(1, f.Animator.LimbSolves);
+        f.Setter.Goal -= new Vector3(0f, 0f, move);
+        f.Host.RunFrames(5);
+        Assert.Equal(solves, f.Animator.LimbSolves);
+        // the hand is never further from its goal than the tolerance
+        Assert.True(Vector3.Distance(f.Hand.Position, f.Setter.Goal) <= Animator.GoalTolerance + 1e-4f, $"hand {f.Hand.Position}, goal {f.Setter.Goal}");
+    }
+
+    [Fact]
+    public void A_pose_given_through_the_animator_reaches_the_bone_and_a_pose_that_stays_leaves_the_bone_untouched()
+    {
+        using var f = new Figure();
+        f.Animator.Controller = new PoseController();
+        f.Setter.Weight = 0f;
+        f.Animator.SetFloat("bend", 90f);
+        f.Host.Step();
+        Assert.Equal(f.Elbow.Position.Y, f.Hand.Position.Y, 3);
+        int version = f.Hand.Version;
+        f.Host.RunFrames(5);
+        Assert.Equal(version, f.Hand.Version);
+        // moved by something else (a ragdoll, say): the animator puts it back
+        f.Elbow.LocalRotation = Quaternion.Identity;
+        f.Host.Step();
+        Assert.Equal(f.Elbow.Position.Y, f.Hand.Position.Y, 3);
+        f.Animator.SetFloat("bend", 0f);
+        f.Host.Step();
+        Assert.Equal(f.Elbow.Position.Y - 0.3f, f.Hand.Position.Y, 3);
     }
 }

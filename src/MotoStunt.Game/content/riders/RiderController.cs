@@ -19,6 +19,11 @@ public sealed class RiderController : AnimationController
 
     float leftFootDown, rightFootDown, rightHandOff, air;
 
+    // each bone's last angles and their turn: a steady ride poses the figure without working out a single turn
+    readonly Vector3[] lastAngles = new Vector3[(int)HumanBone.RightFoot + 1];
+    readonly Quaternion[] lastTurns = new Quaternion[(int)HumanBone.RightFoot + 1];
+    readonly bool[] known = new bool[(int)HumanBone.RightFoot + 1];
+
     /// <summary>How far the left foot is put down, 0 to 1 (for tests and tools).</summary>
     public float LeftFootDown => leftFootDown;
     public float RightFootDown => rightFootDown;
@@ -67,9 +72,16 @@ public sealed class RiderController : AnimationController
 
     static float Mix(float a, float b, float t) => a + (b - a) * t;
 
-    static void Set(Animator a, HumanBone bone, float x, float y, float z)
+    void Set(Animator a, HumanBone bone, float x, float y, float z)
     {
-        var t = a.GetBone(bone);
-        if (t != null) t.LocalRotation = MathUtil.Euler(x, y, z);
+        int i = (int)bone;
+        var angles = new Vector3(x, y, z);
+        if (!known[i] || lastAngles[i] != angles)
+        {
+            lastTurns[i] = MathUtil.Euler(x, y, z);
+            lastAngles[i] = angles;
+            known[i] = true;
+        }
+        a.SetBoneRotation(bone, lastTurns[i]);
     }
 }

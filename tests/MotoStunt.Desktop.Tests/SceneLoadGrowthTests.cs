@@ -9,12 +9,14 @@ namespace MotoStunt.Desktop.Tests;
 /// </summary>
 public class SceneLoadGrowthTests
 {
-    [Fact]
-    public void Loading_the_game_s_scenes_a_hundred_times_leaves_nothing_behind()
-    {
-        var result = SceneLoadCycle.Run(loads: 100);
+    const int Loads = 20 * 14;   // twenty rounds of the scene cycle
 
-        Assert.Equal(100, result.Loads);
+    [Fact]
+    public void Loading_the_game_s_scenes_three_hundred_times_leaves_nothing_behind()
+    {
+        var result = SceneLoadCycle.Run(loads: Loads);
+
+        Assert.Equal(Loads, result.Loads);
         Assert.Equal(SceneLoadCycle.Cycle.Distinct().Count(), result.Scenes.Count);
         Assert.True(result.Growth.Count == 0, string.Join("\n", result.Growth));
         Assert.Equal(0, result.Errors);
@@ -22,7 +24,10 @@ public class SceneLoadGrowthTests
         Assert.Contains(result.Scenes.Values, s => s.Last.RigidBodies > 0 && s.Last.Meshes > 0 && s.Last.SoundSources > 0);
         // a registered instance may hold the last scene of its kind, never a growing list of them
         Assert.True(result.UnloadedScenesStillAlive <= SceneLoadCycle.Cycle.Length, $"{result.UnloadedScenesStillAlive} replaced scenes still alive");
+        // the first half warms up: caches and the physics library's pools settle once somewhere in the first few
+        // rounds (by a few hundred kB, at a round that depends on what ran before); the second half must stay flat
         var heap = result.HeapAfterCycle;
-        Assert.True(heap[^1] <= heap[1] * 1.01, $"the heap grew from {heap[1]} to {heap[^1]} bytes after warm-up");
+        int warm = heap.Count / 2 - 1;
+        Assert.True(heap[^1] <= heap[warm] * 1.01, $"the heap grew from {heap[warm]} to {heap[^1]} bytes after warm-up ({string.Join(", ", heap)})");
     }
 }

@@ -83,6 +83,9 @@ public static class SceneLoadCycle
 
     internal static long Heap()
     {
+        // the log keeps its last few thousand lines by design: while it fills, the heap grows by what it holds,
+        // which is no scene left behind
+        Log.Clear();
         GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
         GC.WaitForPendingFinalizers();
         GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);

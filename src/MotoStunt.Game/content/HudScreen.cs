@@ -173,6 +173,25 @@ public static class HudScreen
 
     static float SteerOf(Hud hud) => (hud.Right.IsHeld ? FullSteer : 0f) - (hud.Left.IsHeld ? FullSteer : 0f);
 
+    /// <summary>The line across the top that says a kept run is playing and how to take it over (off until one plays).</summary>
+    public const string WatchBannerText = "WATCHING THE BEST RUN - steer, throttle or brake to take over";
+
+    /// <summary>The banner shown while a level's kept run plays back, under <paramref name="canvas"/>.</summary>
+    public static SceneObject WatchBanner(Transform canvas)
+    {
+        var panel = Widget<Image>(canvas, "Watch Banner", new(0.5f, 0f), new(0, 150), new(820, 56), new(0.5f, 0f));
+        panel.Picture = Pictures.Panel;
+        panel.Colour = new Colour(0f, 0f, 0f, 0.55f);
+        panel.BlocksPointer = false;
+        var text = Widget<TextLabel>(panel.Transform, "Watch Text", new(0.5f, 0.5f), Vector2.Zero, new(800, 48));
+        text.Text = WatchBannerText;
+        text.FontSize = 26;
+        text.Colour = new Colour(0.6f, 0.85f, 1f);
+        text.BlocksPointer = false;
+        panel.SceneObject.SetActive(false);
+        return panel.SceneObject;
+    }
+
     static Button Control(Transform canvas, string name, string label, Vector2 anchor, Vector2 offset, Vector2? size = null)
     {
         var b = Widget<Button>(canvas, name, anchor, offset, size ?? new Vector2(140, 140));

@@ -14,6 +14,7 @@ public sealed partial class BikeCamera
         body.AddForce(new Vector3(0f, ResetLift, 0f));
         body.MoveRotation(MathUtil.Euler(0f, Transform.EulerAngles.Y, 0f));
         restTime = ResetCoolDown;
+        bikeScript?.NoteMovedByHand();
     }
 
     /// <summary>Toggles the police lights of a bike that has them; any other bike ignores it.</summary>

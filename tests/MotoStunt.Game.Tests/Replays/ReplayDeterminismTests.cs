@@ -1,0 +1,53 @@
+using MotoStunt.Game.Replays;
+
+namespace MotoStunt.Game.Tests.Replays;
+
+/// <summary>
+/// A recorded run played back, from a clock that stood elsewhere and with other frame times from the host, ends in the
+/// same state to the last bit; taken over at a frame, it goes on with the rider's live input as if it had never been
+/// played back.
+/// </summary>
+public class ReplayDeterminismTests
+{
+    const int Frames = 420;
+
+    /// <summary>Level, seed of the ride, the frame the rider takes over at (−1: never).</summary>
+    public static readonly TheoryData<int, int, int> Runs = new()
+    {
+        { 0, 1, -1 },
+        { 0, 2, 150 },
+        { 4, 3, -1 },
+        { 4, 4, 260 },
+        { 21, 5, -1 },
+        { 21, 8, 75 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Runs))]
+    public void A_recorded_run_replays_to_the_same_final_state_and_a_take_over_rides_on_from_it(int level, int seed, int takeOverFrame)
+    {
+        int[] live;
+        Replay recorded;
+        string where;
+        using (var first = new ReplayRun(level, seed, Frames))
+        {
+            first.Ride(0, Frames);
+            live = first.StateBits();
+            where = first.Describe();
+            recorded = first.Replay.Recording.Copy();
+            Assert.False(first.Replay.Ended, $"the run ended inside the window after {first.Replay.Recording.StepCount} steps, {where}");
+        }
+        Assert.Equal(Frames, recorded.FrameCount);
+        Assert.True(recorded.StepCount > 200, $"{recorded.StepCount} steps");
+
+        using var again = new ReplayRun(level, seed, Frames, history: 37, watch: recorded);
+        Assert.True(again.Replay.Watching);
+        int liveFrom = takeOverFrame < 0 ? Frames : takeOverFrame;
+        again.Ride(0, Frames, liveFrom);
+        Assert.Equal(takeOverFrame >= 0, again.Replay.TakenOver);
+        if (takeOverFrame >= 0) Assert.InRange(again.Replay.TakeOverStep, 1, recorded.StepCount - 1);
+        Assert.True(live.SequenceEqual(again.StateBits()), $"first run {where}, played back {again.Describe()}");
+        // what the played-back run recorded is the run itself, ready to be kept in its turn
+        Assert.Equal(recorded.StepCount, again.Replay.Recording.StepCount);
+    }
+}

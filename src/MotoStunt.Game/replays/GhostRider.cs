@@ -7,7 +7,7 @@ namespace MotoStunt.Game.Replays;
 
 /// <summary>
 /// The ghost of the level's best run: a see-through copy of the ridden bike's models that follows the kept run's poses,
-/// step for step with the ride, between the kept poses. It has no body and no collider, so nothing hits it and it
+/// step for step with the ride (between the kept poses). It has no body and no collider, so nothing hits it and it
 /// holds nobody up. It stays away while the kept run itself is being watched, and once its run is over it waits at
 /// the last pose.
 /// </summary>
@@ -54,8 +54,8 @@ public sealed class GhostRider : Behaviour
             shown = show;
         }
         if (!show) return;
-        double phase = (Runtime.Current?.Clock.FixedStepPhase ?? 0) / Time.FixedDeltaTime;
-        if (run.SamplePose(steps + Math.Min(phase, 1.0), out var p, out var q)) ghost.Transform.SetPositionAndRotation(p, q);
+        // at the steps run so far, as the ridden bike is drawn: the same run would cover the bike exactly
+        if (run.SamplePose(steps, out var p, out var q)) ghost.Transform.SetPositionAndRotation(p, q);
     }
 
     /// <summary>A see-through copy of every model under <paramref name="bike"/>, placed as on the bike, with no body.</summary>

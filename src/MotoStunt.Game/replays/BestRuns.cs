@@ -51,6 +51,11 @@ public static class BestRuns
         byte[] data;
         try
         {
+            if (System.IO.Directory.Exists(path))
+            {
+                Log.Warning($"Best run {path}: cannot be read (a directory stands at its name); it is not used.");
+                return null;
+            }
             if (!File.Exists(path)) return null;
             data = File.ReadAllBytes(path);
         }

@@ -65,7 +65,6 @@ public static class LevelSelectionScene
         var play = Button(t, "Play", "PLAY", Centre, new Vector2(0f, 90f), new Vector2(300f, 72f), Go, selection.SelectScene, 38f);
         selection.playBtn = play.SceneObject;
         var watch = Button(t, "Watch", "WATCH BEST RUN", Centre, new Vector2(0f, 165f), new Vector2(300f, 56f), Plain, selection.OnWatch, 26f);
-        watch.SceneObject.SetActive(false);
         selection.watchBtn = watch.SceneObject;
 
         // the strip of tiles

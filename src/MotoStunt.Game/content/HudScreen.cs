@@ -173,21 +173,30 @@ public static class HudScreen
 
     static float SteerOf(Hud hud) => (hud.Right.IsHeld ? FullSteer : 0f) - (hud.Left.IsHeld ? FullSteer : 0f);
 
-    /// <summary>The line across the top that says a kept run is playing and how to take it over (off until one plays).</summary>
-    public const string WatchBannerText = "WATCHING THE BEST RUN - steer, throttle or brake to take over";
+    /// <summary>What the banner says while a kept run plays back, and how to take it over.</summary>
+    public const string WatchBannerText = "WATCHING THE BEST RUN";
+    public const string WatchBannerHint = "steer, throttle or brake to take over";
 
-    /// <summary>The banner shown while a level's kept run plays back, under <paramref name="canvas"/>.</summary>
+    /// <summary>
+    /// The banner shown while a level's kept run plays back, under <paramref name="canvas"/>: bottom middle, between
+    /// the steering buttons and the throttle buttons (off until a run plays).
+    /// </summary>
     public static SceneObject WatchBanner(Transform canvas)
     {
-        var panel = Widget<Image>(canvas, "Watch Banner", new(0.5f, 0f), new(0, 150), new(820, 56), new(0.5f, 0f));
+        var panel = Widget<Image>(canvas, "Watch Banner", new(0.5f, 1f), new(0, -24), new(580, 76), new(0.5f, 1f));
         panel.Picture = Pictures.Panel;
         panel.Colour = new Colour(0f, 0f, 0f, 0.55f);
         panel.BlocksPointer = false;
-        var text = Widget<TextLabel>(panel.Transform, "Watch Text", new(0.5f, 0.5f), Vector2.Zero, new(800, 48));
+        var text = Widget<TextLabel>(panel.Transform, "Watch Text", new(0.5f, 0f), new(0, 6), new(560, 36), new(0.5f, 0f));
         text.Text = WatchBannerText;
-        text.FontSize = 26;
+        text.FontSize = 28;
         text.Colour = new Colour(0.6f, 0.85f, 1f);
         text.BlocksPointer = false;
+        var hint = Widget<TextLabel>(panel.Transform, "Watch Hint", new(0.5f, 1f), new(0, -6), new(560, 28), new(0.5f, 1f));
+        hint.Text = WatchBannerHint;
+        hint.FontSize = 20;
+        hint.Colour = new Colour(0.9f, 0.9f, 0.9f);
+        hint.BlocksPointer = false;
         panel.SceneObject.SetActive(false);
         return panel.SceneObject;
     }

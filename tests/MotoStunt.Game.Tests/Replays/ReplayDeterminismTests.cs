@@ -50,4 +50,37 @@ public class ReplayDeterminismTests
         // what the played-back run recorded is the run itself, ready to be kept in its turn
         Assert.Equal(recorded.StepCount, again.Replay.Recording.StepCount);
     }
+
+    /// <summary>Level, seed, the frame the pause key is pressed in, frames the panel stays open.</summary>
+    public static readonly TheoryData<int, int, int, int> Pauses = new()
+    {
+        { 0, 11, 30, 5 },
+        { 0, 2, 140, 90 },
+        { 4, 13, 220, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Pauses))]
+    public void A_run_paused_on_the_way_replays_without_the_pause_to_the_same_final_state(int level, int seed, int pauseAt, int pausedFrames)
+    {
+        int[] live;
+        Replay recorded;
+        using (var first = new ReplayRun(level, seed, Frames))
+        {
+            first.Ride(0, pauseAt);
+            first.Pause(pauseAt, pausedFrames);
+            Assert.True(Engine.Time.TimeScale > 0f, "the pause key did not resume the run");
+            first.Ride(pauseAt + 1, Frames);
+            live = first.StateBits();
+            recorded = first.Replay.Recording.Copy();
+        }
+        // the frames the run stood still are kept as one frame that moves nothing
+        Assert.Equal(Frames + 1, recorded.FrameCount);
+        Assert.Equal(0f, recorded.FrameTime(pauseAt + 1));
+
+        using var again = new ReplayRun(level, seed, Frames, history: 11, watch: recorded);
+        again.Ride(0, Frames + 1, liveFrom: Frames + 1);
+        Assert.True(again.Replay.Watching);
+        Assert.True(live.SequenceEqual(again.StateBits()), $"played back {again.Describe()}");
+    }
 }

@@ -32,6 +32,8 @@ public sealed class ReplayRun : IDisposable
         Host.Runtime.MakeCurrent();
         Settings.SetInt(ProgressKeys.SelectedSceneIndex, level);
         Settings.SetInt(ProgressKeys.LevelUnlocked, ProgressKeys.LevelCount);
+        // the help seen before: the pause key pauses at once
+        Settings.SetInt(ProgressKeys.HelpImage, 1);
         if (history > 0)
         {
             Host.Load(FlatTrackScene.FlatTrackName);
@@ -73,6 +75,22 @@ public sealed class ReplayRun : IDisposable
             Host.Input.GamepadStick = live ? sticks[i] : Vector2.Zero;
             Host.Step(live ? frameTimes[i] : HeadlessHost.DefaultFrameTime);
         }
+    }
+
+    /// <summary>
+    /// Presses Escape for one frame (the pause key) and lets <paramref name="frames"/> frames pass with the panel open,
+    /// then presses it again to resume; the frames last 1/60 s and the stick stays where frame <paramref name="at"/> had it.
+    /// </summary>
+    public void Pause(int at, int frames)
+    {
+        Host.Input.GamepadStick = sticks[at];
+        Host.Press(Engine.Key.Escape);
+        Host.Step(frameTimes[at]);
+        Host.Release(Engine.Key.Escape);
+        Host.RunFrames(frames);
+        Host.Press(Engine.Key.Escape);
+        Host.Step();
+        Host.Release(Engine.Key.Escape);
     }
 
     /// <summary>The bike body's position, rotation, velocity and spin as raw bits, for a comparison to the last bit.</summary>

@@ -122,7 +122,7 @@ public sealed class RunReplay : Behaviour, IFrameTimeSource, IRiderInputTap
     public GearKeys Frame(GearKeys live)
     {
         var gears = live;
-        if (Watching)
+        if (Watching && !ended)
         {
             if (live != GearKeys.None) TakeOver();
             else gears = frameFromWatch ? watched!.FrameGears(watchFrame - 1) : GearKeys.None;
@@ -134,7 +134,8 @@ public sealed class RunReplay : Behaviour, IFrameTimeSource, IRiderInputTap
     public RiderInput Step(RiderInput live)
     {
         var input = live;
-        if (Watching)
+        // past the end of a watched run (the slow motion after its finish) the controls are dead anyway: no take-over
+        if (Watching && !ended)
         {
             // input left over from the menus does not take over: only input after a quiet step
             if (!armed) armed = live.IsIdle;

@@ -99,6 +99,8 @@ public sealed class KeptRunTests : IDisposable
         }, 240f), "the watched run did not go back to the level selection");
         Assert.True(atEnd.SequenceEqual(watchedEnd!), "the watched run ended elsewhere than the kept one");
         Assert.Equal(kept.StepCount, rec.Recording.StepCount);
+        // nobody touched the controls: the slow motion after the finish is no take-over either
+        Assert.False(rec.TakenOver);
         Assert.Equal(coins, Settings.GetInt(ProgressKeys.Currency));
         Assert.DoesNotContain(Log.Entries, e => e.Level == LogLevel.Error);
     }

@@ -8,7 +8,7 @@ namespace MotoStunt.Game.Replays;
 /// Records every run of the level from the scene's first frame to the end of the run: the frame times (through the
 /// clock), the gear keys of each frame and the input of each physics step (through the bike), and a pose every few
 /// steps. A frame in which time stands still moves nothing of the run: the first of a stretch is kept with length 0,
-/// the rest are left out. When the finished run sets the level's best time it is kept as the level's best run; a best
+/// the rest are left out; a stall is kept as long as the clock lets a frame be. When the finished run sets the level's best time it is kept as the level's best run; a best
 /// time set by a run that cannot be ridden again (put back on its wheels by hand, revived after a game over) drops
 /// the older one. When the level was started to watch its kept run, the recorded frame times and input drive the run
 /// instead, until the rider steers, throttles, brakes, boosts or shifts: from that step on the run is the rider's,
@@ -105,7 +105,8 @@ public sealed class RunReplay : Behaviour, IFrameTimeSource, IRiderInputTap
             return measured;
         }
         stoodStill = false;
-        float dt = measured;
+        // the clock simulates no more of a stall than its longest frame, so neither does the run
+        float dt = measured >= 0f ? MathF.Min(measured, Time.MaximumDeltaTime) : 0f;
         if (Watching)
         {
             if (watchFrame < watched!.FrameCount)

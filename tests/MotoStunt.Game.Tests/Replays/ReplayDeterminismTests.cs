@@ -83,4 +83,25 @@ public class ReplayDeterminismTests
         Assert.True(again.Replay.Watching);
         Assert.True(live.SequenceEqual(again.StateBits()), $"played back {again.Describe()}");
     }
+
+    [Theory]
+    [InlineData(0, 1, 180)]
+    [InlineData(4, 3, 60)]
+    public void A_run_with_a_stalled_frame_goes_through_its_file_and_replays_to_the_same_final_state(int level, int seed, int stallAt)
+    {
+        int[] live;
+        byte[] file;
+        using (var first = new ReplayRun(level, seed, Frames, stallAt: stallAt))
+        {
+            first.Ride(0, Frames);
+            live = first.StateBits();
+            Assert.False(first.Replay.Ended, $"the run ended, {first.Describe()}");
+            Assert.Equal(Engine.Time.MaximumDeltaTime, first.Replay.Recording.FrameTime(stallAt));
+            file = ReplayFile.Write(first.Replay.Recording);
+        }
+        Assert.Null(ReplayFile.Read(file, level, out var read));
+        using var again = new ReplayRun(level, seed, Frames, history: 5, watch: read);
+        again.Ride(0, Frames, liveFrom: Frames);
+        Assert.True(live.SequenceEqual(again.StateBits()), $"played back {again.Describe()}");
+    }
 }

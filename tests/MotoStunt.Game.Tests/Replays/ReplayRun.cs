@@ -23,7 +23,8 @@ public sealed class ReplayRun : IDisposable
 
     /// <param name="history">Frames of another scene played first, so the clock stands elsewhere when the level starts.</param>
     /// <param name="watch">A kept run to watch: put on the shelf and asked for before the level loads.</param>
-    public ReplayRun(int level, int seed, int frames, int history = 0, Replay? watch = null, SettingsStore? store = null)
+    /// <param name="stallAt">A frame that lasts 2.5 s (the game stalled), or −1.</param>
+    public ReplayRun(int level, int seed, int frames, int history = 0, Replay? watch = null, SettingsStore? store = null, int stallAt = -1)
     {
         Log.Clear();
         LevelFixture.ResetClassWideState();
@@ -53,6 +54,7 @@ public sealed class ReplayRun : IDisposable
             // a wavering throttle and a weave that now and then passes the stick's dead zone
             sticks[i] = new Vector2(MathF.Sin(i * 0.045f + seed) * 0.3f, 0.6f + 0.3f * MathF.Sin(i * 0.013f + seed * 0.5f));
         }
+        if (stallAt >= 0) frameTimes[stallAt] = 2.5f;
         Host.Load(GameScenes.GamePlay);
         Replay = SceneObject.FindFirst<RunReplay>()!;
         Bike = SceneObject.FindWithTag(GameTags.Player)!.GetComponent<BikeControl>()!;

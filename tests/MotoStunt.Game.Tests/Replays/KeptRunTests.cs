@@ -105,8 +105,12 @@ public sealed class KeptRunTests : IDisposable
         Assert.DoesNotContain(Log.Entries, e => e.Level == LogLevel.Error);
     }
 
-    [Fact]
-    public void A_best_run_put_back_on_its_wheels_by_hand_is_not_kept_and_drops_the_older_one()
+    /// <summary>What happens to the run on the way (once it is in play), so that its input no longer explains it.</summary>
+    public static readonly TheoryData<string> Spoilers = new() { "put back on its wheels", "revived after a game over" };
+
+    [Theory]
+    [MemberData(nameof(Spoilers))]
+    public void A_best_run_that_cannot_be_ridden_again_is_not_kept_and_drops_the_older_one(string spoiler)
     {
         using (var g = new Game(dir))
         {
@@ -114,15 +118,24 @@ public sealed class KeptRunTests : IDisposable
             g.Host.Runtime.Store.Commit();
         }
         Assert.True(File.Exists(Path.Combine(dir, BestRuns.FileName(0)!)));
-        bool reset = false;
+        int stage = 0;
         RideToTheFinish(g =>
         {
-            // once in play, the bike put back on its wheels (the reset key's work)
-            if (reset || !GameManager.Instance!.gameStarted) return;
-            reset = true;
-            g.Bike.NoteMovedByHand();
-            Assert.True(g.Recorder.Spoiled);
+            var gm = GameManager.Instance!;
+            if (stage == 0 && gm.gameStarted && g.Bike.speed > 60f)
+            {
+                stage = 1;
+                // the reset key's work, or the fail volume's
+                if (spoiler == "put back on its wheels") g.Bike.NoteMovedByHand();
+                else gm.PlayerControls_OnPlayerCrash();
+            }
+            else if (stage == 1 && gm.GameOverShown)
+            {
+                stage = 2;
+                gm.PlayerRevive();
+            }
         });
+        Assert.Equal(spoiler == "revived after a game over" ? 2 : 1, stage);
         Assert.False(File.Exists(Path.Combine(dir, BestRuns.FileName(0)!)));
         using var after = new Game(dir);
         Assert.Null(BestRuns.Load(0));

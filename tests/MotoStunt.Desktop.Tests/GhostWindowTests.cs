@@ -1,3 +1,4 @@
+using System.Numerics;
 using MotoStunt.Engine;
 using MotoStunt.Game.Content;
 using MotoStunt.Game.Level;
@@ -5,7 +6,10 @@ using MotoStunt.Game.Replays;
 
 namespace MotoStunt.Desktop.Tests;
 
-/// <summary>The ghost of a kept run drawn on the road ahead of the waiting bike, on a private virtual screen.</summary>
+/// <summary>
+/// A kept run in the window, on a private virtual screen: its ghost drawn on the road ahead of the waiting bike, and the
+/// run recorded headless in this process watched from the level selection in the game's own process to the same end.
+/// </summary>
 public class GhostWindowTests : IClassFixture<GhostWindowTests.Screen>
 {
     public sealed class Screen : IDisposable
@@ -73,5 +77,58 @@ public class GhostWindowTests : IClassFixture<GhostWindowTests.Screen>
         {
             try { Directory.Delete(root, recursive: true); } catch (IOException) { }
         }
+    }
+
+    [WindowFact]
+    public void A_run_kept_in_one_run_of_the_game_is_watched_in_the_next_to_the_same_end_without_pay()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "motostunt-watch-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            // the scripted rider takes the first level to the finish; the run is kept as its best
+            var ride = GameProcess.Run(screen.Virtual.Display, TimeSpan.FromSeconds(180), "--scene", "GamePlayRun", "--fixed-clock",
+                "--fps", "0", "--ads", "off", "--frames", "1500", "--data-dir", dir);
+            Assert.True(ride.ExitCode == 0, ride.Errors + ride.Output);
+            string log = ride.Output + ride.Errors;
+            int at = log.IndexOf(RunReplay.RunEndLog, StringComparison.Ordinal);
+            Assert.True(at >= 0, log);
+            string end = log[(at + RunReplay.RunEndLog.Length)..].Split('\n')[0].Trim();
+            Assert.True(File.Exists(Path.Combine(dir, BestRuns.FileName(0)!)), log);
+            int coins;
+            using (var store = new SettingsStore(dir)) coins = store.GetInt(Game.Progress.ProgressKeys.Currency);
+            Assert.True(coins >= 1000, $"{coins} coins after the finish");
+
+            var script = Path.Combine(dir, "watch.txt");
+            File.WriteAllLines(script, ["wait 10", "click Watch", "expect-scene GamePlay", "wait 700", "expect-scene LevelSelection",
+                $"expect-key Currency {coins}"]);
+            var r = GameProcess.Run(screen.Virtual.Display, TimeSpan.FromSeconds(180), "--scene", "LevelSelection", "--fixed-clock",
+                "--fps", "0", "--ads", "off", "--script", script, "--data-dir", dir);
+            Assert.True(r.ExitCode == 0, r.Errors + r.Output);
+            Assert.DoesNotContain("script: FAIL", r.Output);
+            Assert.Contains("script: ok scene LevelSelection", r.Output);
+            string watchedLog = r.Output + r.Errors;
+            int w = watchedLog.IndexOf(RunReplay.WatchEndLog, StringComparison.Ordinal);
+            Assert.True(w >= 0, watchedLog);
+            string watched = watchedLog[(w + RunReplay.WatchEndLog.Length)..].Split('\n')[0].Trim();
+            // the watched run crosses the finish line and ends at the same step, in the same place; another run of the
+            // game can part from the recorded line by a little at the ramp's contact, so the place is held to a metre
+            Assert.Contains("[Info] Finish", watchedLog);
+            Assert.Equal(end.Split(' ')[0], watched.Split(' ')[0]);
+            Assert.True(Vector3.Distance(Place(end), Place(watched)) < 1f, $"ridden: {end}, watched: {watched}");
+            Assert.DoesNotContain(RunReplay.TakeOverLog, watchedLog);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>The place of an end line, "923 (x, y, z)".</summary>
+    static Vector3 Place(string end)
+    {
+        var parts = end[(end.IndexOf('(') + 1)..end.IndexOf(')')].Split(',');
+        float At(int i) => float.Parse(parts[i], System.Globalization.CultureInfo.InvariantCulture);
+        return new Vector3(At(0), At(1), At(2));
     }
 }

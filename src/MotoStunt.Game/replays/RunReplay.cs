@@ -19,6 +19,8 @@ public sealed class RunReplay : Behaviour, IFrameTimeSource, IRiderInputTap
     /// <summary>Real seconds between the end of a watched run and the way back to the level selection.</summary>
     public const float WatchEndSeconds = 3f;
     public const string TakeOverLog = "The rider takes over the best run at step ";
+    public const string WatchEndLog = "The best run played back to its end: ";
+    public const string RunEndLog = "The run ended: ";
 
     public GameManager? gameManager;
     public RunClock? runClock;
@@ -50,6 +52,8 @@ public sealed class RunReplay : Behaviour, IFrameTimeSource, IRiderInputTap
     public bool Ended => ended;
     public int Level { get; private set; }
     public BikeControl? Bike => bike;
+    /// <summary>Where the run ended: the step it ended at and the bike's place then, to the last digit ("923 (x, y, z)").</summary>
+    public string? EndPlace { get; private set; }
 
     protected override void OnCreate()
     {
@@ -178,8 +182,16 @@ public sealed class RunReplay : Behaviour, IFrameTimeSource, IRiderInputTap
         // a finish keeps the run in play until its screen; a game over takes it out at once
         finished = gameManager!.gameStarted;
         if (!finished) spoiled = true;
+        if (bike != null)
+        {
+            var p = bike.Body.Position;
+            var inv = System.Globalization.CultureInfo.InvariantCulture;
+            EndPlace = $"{recording.StepCount} ({p.X.ToString("R", inv)}, {p.Y.ToString("R", inv)}, {p.Z.ToString("R", inv)})";
+        }
+        if (!Watching) Log.Info(RunEndLog + EndPlace);
         if (Watching)
         {
+            Log.Info(WatchEndLog + EndPlace);
             watchBanner?.SetActive(false);
             StartSequence(BackToSelection());
         }

@@ -15,11 +15,25 @@ public sealed class Clock
     public long FrameCount { get; internal set; }
     public bool InFixedStep { get; internal set; }
     internal double FixedAccumulator;
+
+    /// <summary>
+    /// Scaled seconds carried towards the next fixed step. Which frames run a step follows from it and the frame
+    /// times, so a replay starts from the phase its recording started with.
+    /// </summary>
+    public double FixedStepPhase
+    {
+        get => FixedAccumulator;
+        set => FixedAccumulator = double.IsFinite(value) && value >= 0 ? value : 0;
+    }
+
+    /// <summary>Supplies the frame times instead of the host while set (a replay being watched, a run being recorded).</summary>
+    public IFrameTimeSource? FrameTimeSource { get; set; }
     /// <summary>Fixed steps run since the start; tests read it.</summary>
     public long FixedStepCount { get; internal set; }
 
     internal void BeginFrame(float realDt)
     {
+        if (FrameTimeSource != null) realDt = FrameTimeSource.FrameTime(realDt);
         if (realDt < 0f || float.IsNaN(realDt)) realDt = 0f;
         RealTime += realDt;
         float clamped = MathF.Min(realDt, Time.MaximumDeltaTime);

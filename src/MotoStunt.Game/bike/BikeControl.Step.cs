@@ -17,11 +17,12 @@ public sealed partial class BikeControl
         float dt = Time.DeltaTime;
         var s = bikeSetting;
         LevelCompleteRayCast();
+        var gearKeys = GearKeys.None;
         if (activeControl && !s.automaticGear && KeysLive)
-        {
-            if (Input.GetActionDown(InputAction.GearUp)) ShiftUp();
-            if (Input.GetActionDown(InputAction.GearDown)) ShiftDown();
-        }
+            gearKeys = (Input.GetActionDown(InputAction.GearUp) ? GearKeys.Up : 0) | (Input.GetActionDown(InputAction.GearDown) ? GearKeys.Down : 0);
+        if (inputTap != null) gearKeys = inputTap.Frame(gearKeys);
+        if ((gearKeys & GearKeys.Up) != 0) ShiftUp();
+        if ((gearKeys & GearKeys.Down) != 0) ShiftDown();
         steer2 = MathUtil.LerpAngle(steer2, -(steer * s.maxSteerAngle), dt * 10f);
         MotorRotation = MathUtil.LerpAngle(MotorRotation, steer2 * s.maxTurn * MathUtil.Clamp(speed / 100f, 0f, 1f), dt * 5f);
         var handlebar = s.bikeSteer;
@@ -101,26 +102,42 @@ public sealed partial class BikeControl
             steer = 0f; accel = 0f; shift = false; brake = false;
             return;
         }
-        switch (controlMode)
+        var input = LiveInput();
+        if (inputTap != null) input = inputTap.Step(input);
+        if (input.Touch)
         {
-            case ControlMode.touch:
-                accel = accelFwd != 0f ? accelFwd : accelBack;
-                steer = MathUtil.MoveTowards(steer, steerAmount, 0.07f);
-                break;
-            case ControlMode.simple:
-                shift = false; accel = 0f; brake = false;
-                if (crash) steer = 0f;
-                else if (!KeysLive) steer = MathUtil.MoveTowards(steer, 0f, 0.1f);
-                else
-                {
-                    steer = MathUtil.MoveTowards(steer, Input.GetAxis("Horizontal"), 0.1f);
-                    accel = Input.GetAxis("Vertical");
-                    brake = Input.GetButton("Jump");
-                    shift = Input.GetAction(InputAction.Boost);
-                }
-                break;
+            accel = input.Throttle;
+            brake = input.Brake;
+            shift = input.Boost;
+            steer = MathUtil.MoveTowards(steer, input.Steer, 0.07f);
+            return;
+        }
+        shift = false; accel = 0f; brake = false;
+        if (crash) steer = 0f;
+        else if (!KeysLive) steer = MathUtil.MoveTowards(steer, 0f, 0.1f);
+        else
+        {
+            steer = MathUtil.MoveTowards(steer, input.Steer, 0.1f);
+            accel = input.Throttle;
+            brake = input.Brake;
+            shift = input.Boost;
         }
     }
+
+    /// <summary>
+    /// The controls as they stand, rounded to the steps a recorded run keeps: the on-screen controls' fields in touch
+    /// mode (the hand brake and the boost are their buttons' fields), else the keys and the gamepad.
+    /// </summary>
+    RiderInput LiveInput()
+    {
+        if (controlMode == ControlMode.touch)
+            return RiderInput.From(steerAmount, accelFwd != 0f ? accelFwd : accelBack, brake, shift, touch: true);
+        return RiderInput.From(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical"), Input.GetButton("Jump"),
+            Input.GetAction(InputAction.Boost), touch: false);
+    }
+
+    /// <summary>The bike was put back on its wheels by hand: whatever records its input hears of it.</summary>
+    public void NoteMovedByHand() => inputTap?.MovedByHand();
 
     void BrakesAndSlip(WheelComponent w, int index)
     {

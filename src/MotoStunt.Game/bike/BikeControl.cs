@@ -54,6 +54,8 @@ public sealed partial class BikeControl : Behaviour
     public float accelBack;
     /// <summary>Touch input: steering target, −1 to +1.</summary>
     public float steerAmount;
+    /// <summary>Sees and may replace the input of every step and frame (a run's recorder or a replay); null: the controls alone.</summary>
+    public IRiderInputTap? inputTap;
 
     // ---- private state ---------------------------------------------------------------------------
 

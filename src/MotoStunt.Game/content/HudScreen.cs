@@ -183,6 +183,34 @@ public static class HudScreen
 
     static float SteerOf(Hud hud) => (hud.Right.IsHeld ? FullSteer : 0f) - (hud.Left.IsHeld ? FullSteer : 0f);
 
+    /// <summary>What the banner says while a kept run plays back, and how to take it over.</summary>
+    public const string WatchBannerText = "WATCHING THE BEST RUN";
+    public const string WatchBannerHint = "steer, throttle or brake to take over";
+
+    /// <summary>
+    /// The banner shown while a level's kept run plays back, under <paramref name="canvas"/>: bottom middle, between
+    /// the steering buttons and the throttle buttons (off until a run plays).
+    /// </summary>
+    public static SceneObject WatchBanner(Transform canvas)
+    {
+        var panel = Widget<Image>(canvas, "Watch Banner", new(0.5f, 1f), new(0, -24), new(580, 76), new(0.5f, 1f));
+        panel.Picture = Pictures.Panel;
+        panel.Colour = new Colour(0f, 0f, 0f, 0.55f);
+        panel.BlocksPointer = false;
+        var text = Widget<TextLabel>(panel.Transform, "Watch Text", new(0.5f, 0f), new(0, 6), new(560, 36), new(0.5f, 0f));
+        text.Text = WatchBannerText;
+        text.FontSize = 28;
+        text.Colour = new Colour(0.6f, 0.85f, 1f);
+        text.BlocksPointer = false;
+        var hint = Widget<TextLabel>(panel.Transform, "Watch Hint", new(0.5f, 1f), new(0, -6), new(560, 28), new(0.5f, 1f));
+        hint.Text = WatchBannerHint;
+        hint.FontSize = 20;
+        hint.Colour = new Colour(0.9f, 0.9f, 0.9f);
+        hint.BlocksPointer = false;
+        panel.SceneObject.SetActive(false);
+        return panel.SceneObject;
+    }
+
     static Button Control(Transform canvas, string name, string label, Vector2 anchor, Vector2 offset, Vector2? size = null)
     {
         var b = Widget<Button>(canvas, name, anchor, offset, size ?? new Vector2(140, 140));

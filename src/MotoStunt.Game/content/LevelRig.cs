@@ -9,6 +9,7 @@ using MotoStunt.Game.Level;
 using MotoStunt.Game.Loot;
 using MotoStunt.Game.Presentation;
 using MotoStunt.Game.Progress;
+using MotoStunt.Game.Replays;
 using MotoStunt.Game.Scenery;
 
 namespace MotoStunt.Game.Content;
@@ -130,6 +131,7 @@ public static class LevelRig
             levelSkill = vehicles.Length == 0 ? null : skill,
             storedLevel = levelIndex == null,
             levelNum = levelIndex ?? 0,
+            bikeOverride = WatchRequest.BikeFor,
         });
         if (vehicles.Length == 0)
         {
@@ -150,6 +152,16 @@ public static class LevelRig
         });
         generator.mountPoints = new SceneObject("LootMountPoints", generator.Transform);
         generator.SceneObject.AddComponent<LootMountsAhead>();
+
+        // the run's recorder, which also plays a kept run back, and the ghost of the level's best run
+        var replays = new SceneObject("Replays");
+        var runReplay = replays.AddComponent(new RunReplay
+        {
+            gameManager = gm,
+            runClock = clock,
+            watchBanner = HudScreen.WatchBanner(hud.Transform),
+        });
+        replays.AddComponent(new GhostRider { runReplay = runReplay });
         return manager;
     }
 }

@@ -34,6 +34,9 @@ public sealed class LevelManager : Behaviour
     public Template[] vehicles = [];
     /// <summary>False: play <see cref="levelNum"/> as set in the scene instead of the stored level (development scenes).</summary>
     public bool storedLevel = true;
+    /// <summary>The bike to ride instead of the stored choice, asked with the level's index (a run played back rides
+    /// the bike it was recorded on); null, or an answer below 0, rides the stored one.</summary>
+    public Func<int, int>? bikeOverride;
     /// <summary>Show the level's title and the skill it asks for.</summary>
     public TextLabel? levelTitle, levelSkill;
 
@@ -61,7 +64,7 @@ public sealed class LevelManager : Behaviour
             return;
         }
         if (storedLevel) levelNum = Settings.GetInt(ProgressKeys.SelectedSceneIndex);
-        selectedPlayerIndex = Settings.GetInt(ProgressKeys.SelectedPlayerIndex);
+        selectedPlayerIndex = bikeOverride?.Invoke(levelNum) is >= 0 and var chosen ? chosen : Settings.GetInt(ProgressKeys.SelectedPlayerIndex);
         OpenLevel();
         SpawnPlayer();
     }

@@ -3,6 +3,7 @@ using MotoStunt.Engine.UI;
 using MotoStunt.Game.Ads;
 using MotoStunt.Game.Level;
 using MotoStunt.Game.Progress;
+using MotoStunt.Game.Replays;
 
 namespace MotoStunt.Game.Menus;
 
@@ -19,6 +20,8 @@ public sealed class LevelSelection : Behaviour
     public const int LockMarkChild = 1;
 
     public SceneObject? playBtn;
+    /// <summary>Plays the level's kept best run; shown only for an unlocked level that has one.</summary>
+    public SceneObject? watchBtn;
     public SceneObject?[] levelNum = [];
     public int levelIndex;
     /// <summary>Each panel's line with the level's best time and medal.</summary>
@@ -40,6 +43,7 @@ public sealed class LevelSelection : Behaviour
         Panel(levelIndex)?.SetActive(true);
         LockMark(levelIndex)?.SetActive(false);
         playBtn?.SetActive(true);
+        watchBtn?.SetActive(WatchRequest.CanWatch(levelIndex));
         ShowBest(levelIndex);
         var ads = AdsManager.instance;
         ads?.AdmobShowSmartBanner();
@@ -84,6 +88,7 @@ public sealed class LevelSelection : Behaviour
         bool open = IsUnlocked(levelIndex);
         LockMark(levelIndex)?.SetActive(!open);
         playBtn?.SetActive(open);
+        watchBtn?.SetActive(open && WatchRequest.CanWatch(levelIndex));
         Settings.SetInt(ProgressKeys.SelectedSceneIndex, levelIndex);
         ShowBest(levelIndex);
         onSelected.Raise();
@@ -107,6 +112,13 @@ public sealed class LevelSelection : Behaviour
     {
         if (!IsUnlocked(levelIndex)) return;
         LevelLoad.StartSelected();
+    }
+
+    /// <summary>Starts the selected level with its kept best run playing, which any driving input takes over.</summary>
+    public void OnWatch()
+    {
+        if (!IsUnlocked(levelIndex)) return;
+        WatchRequest.Start(levelIndex);
     }
 
     public void OnBackBtn() => MenuScenes.Load(GameScenes.CarShop);

@@ -14,6 +14,7 @@ public sealed partial class BikeCamera
         body.AddForce(new Vector3(0f, ResetLift, 0f));
         body.MoveRotation(MathUtil.Euler(0f, Transform.EulerAngles.Y, 0f));
         restTime = ResetCoolDown;
+        bikeScript?.NoteMovedByHand();
     }
 
     /// <summary>Toggles the police lights of a bike that has them; any other bike ignores it.</summary>
@@ -29,6 +30,12 @@ public sealed partial class BikeCamera
     /// <summary>Loads the level again at once, without the loading screen (in play and on the game-over screen).</summary>
     static void RestartScene() => LevelRestart.Restart();
 
-    /// <summary>Puts the bike back at the last checkpoint passed, or at the start before the first; only in play.</summary>
-    void BackToCheckpoint() => checkpoints?.ReturnToCheckpoint();
+    /// <summary>
+    /// Puts the bike back at the last checkpoint passed, or at the start before the first; only in play. It is a
+    /// move by hand, which a kept run cannot replay.
+    /// </summary>
+    void BackToCheckpoint()
+    {
+        if (checkpoints?.ReturnToCheckpoint() == true) bikeScript?.NoteMovedByHand();
+    }
 }

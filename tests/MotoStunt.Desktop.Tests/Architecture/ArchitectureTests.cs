@@ -29,11 +29,13 @@ public class ArchitectureTests
         { "Bike", ["Progress", "Level"] },
         { "Presentation", ["Progress", "Level", "Bike", "Loot"] },
         // the menus know the bikes only as the garage's own records, never the bike's code
-        { "Menus", ["Progress", "Level", "Ads", "Scenery"] },
+        { "Menus", ["Progress", "Level", "Ads", "Scenery", "Replays"] },
+        // recorded runs, their files, the ghost and the watching of a kept run
+        { "Replays", ["Progress", "Level", "Bike"] },
         { "Scenery", ["Progress", "Level"] },
     };
 
-    static readonly string[] AllFolders = ["Progress", "Loot", "Ads", "Level", "Bike", "Presentation", "Scenery", "Menus", "Content"];
+    static readonly string[] AllFolders = ["Progress", "Loot", "Ads", "Level", "Bike", "Presentation", "Scenery", "Menus", "Replays", "Content"];
 
     [Theory]
     [MemberData(nameof(GameFolders))]

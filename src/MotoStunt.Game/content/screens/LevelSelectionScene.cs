@@ -64,6 +64,8 @@ public static class LevelSelectionScene
         Button(t, "Next Level", ">", Centre, new Vector2(340f, -105f), new Vector2(90f, 120f), Plain, selection.PositiveIndex, 56f);
         var play = Button(t, "Play", "PLAY", Centre, new Vector2(0f, 90f), new Vector2(300f, 72f), Go, selection.SelectScene, 38f);
         selection.playBtn = play.SceneObject;
+        var watch = Button(t, "Watch", "WATCH BEST RUN", Centre, new Vector2(0f, 165f), new Vector2(300f, 56f), Plain, selection.OnWatch, 26f);
+        selection.watchBtn = watch.SceneObject;
 
         // the strip of tiles
         var stripWidget = new SceneObject("Level Strip", t).AddComponent(new ScrollStrip { Colour = new Colour(0f, 0f, 0f, 0.3f) });

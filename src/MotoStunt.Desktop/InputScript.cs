@@ -110,10 +110,16 @@ public sealed class InputScript
                 return true;
             }
             case "key":
-                heldKey = KeyNames.Parse(s[1]);
+                heldKey = KeyNames.Parse(s.Length > 1 ? s[1] : "");
+                if (heldKey == Key.None)
+                {
+                    // a misspelt key would otherwise pass without pressing anything
+                    Report(false, "key " + (s.Length > 1 ? s[1] : "") + " (no key of that name; names are lower case, e.g. return, page up)");
+                    return true;
+                }
                 rt.Input.SetKey(heldKey, true);
                 releaseFrames = 1;
-                Report(true, "key " + s[1]);
+                Report(true, "key " + KeyNames.NameOf(heldKey));
                 return true;
             case "expect-scene":
                 if (rt.Scenes.ActiveScene.Name != s[1]) return false;

@@ -28,8 +28,11 @@ public class SoakTests(ITestOutputHelper output)
         foreach (var screen in new[] { "Startup", "MainMenu", "RiderSelection", "CarShop", "LevelSelection" })
             Assert.True(r.ScreenVisits.ContainsKey(screen), $"never on {screen}");
         Assert.Contains(r.Counts, c => c.Key.StartsWith("level", StringComparison.Ordinal) && c.Value.Count >= 2 && c.Value[^1].RigidBodies > 0);
-        Assert.True(r.HeapFlat, $"the heap grew {r.HeapGrowthByThird.Last} bytes over the last third, from {r.HeapAtLevelStart[1]} after warm-up");
+        Assert.True(r.HeapFlatWithin(ShortRunSlack), $"the heap grew {r.HeapGrowthByThird.Last} bytes over the last third, from {r.HeapAtLevelStart[1]} after warm-up");
     }
+
+    /// <summary>The few level starts of a short run differ by the screens on the way (see HeapFlatWithin); the planted 4 MB a level start stays well above it.</summary>
+    const long ShortRunSlack = 2 << 20;
 
     static readonly List<byte[]> Hoard = new();
 
@@ -49,11 +52,11 @@ public class SoakTests(ITestOutputHelper output)
             Assert.Empty(r.Exceptions);
             if (leak == "heap")
             {
-                Assert.False(r.HeapFlat, "heap at the level starts: " + string.Join(" ", r.HeapAtLevelStart.Select(h => h / 1024)));
+                Assert.False(r.HeapFlatWithin(ShortRunSlack), "heap at the level starts: " + string.Join(" ", r.HeapAtLevelStart.Select(h => h / 1024)));
                 Assert.Empty(r.Growth);
             }
             else Assert.Contains(r.Growth, g => g.StartsWith("MainMenu", StringComparison.Ordinal));
-            Assert.False(r.Clean);
+            Assert.False(r.CleanWithin(ShortRunSlack));
         }
         finally
         {

@@ -3,7 +3,9 @@ namespace MotoStunt.Engine;
 /// <summary>
 /// The ordered handlers of a class-wide event: adding appends, removing takes out the last one added for the
 /// same object and operation, and raising walks a snapshot, so handlers added or removed while it is raised
-/// take effect next time. The snapshot is rebuilt only after a change, so raising does not allocate.
+/// take effect next time. The snapshot is rebuilt only after a change, so raising does not allocate; a change lets
+/// go of the old one at once, so a handler taken out is not kept alive until the next raise (an event raised once
+/// a level would otherwise hold the left scene's objects).
 /// </summary>
 internal sealed class HandlerList<TDelegate> where TDelegate : Delegate
 {
@@ -16,7 +18,7 @@ internal sealed class HandlerList<TDelegate> where TDelegate : Delegate
     public void Add(TDelegate handler)
     {
         handlers.Add(handler);
-        changed = true;
+        Changed();
     }
 
     public bool Remove(TDelegate handler)
@@ -25,7 +27,7 @@ internal sealed class HandlerList<TDelegate> where TDelegate : Delegate
         {
             if (!handlers[i].Equals(handler)) continue;
             handlers.RemoveAt(i);
-            changed = true;
+            Changed();
             return true;
         }
         return false;
@@ -34,7 +36,14 @@ internal sealed class HandlerList<TDelegate> where TDelegate : Delegate
     public void Clear()
     {
         handlers.Clear();
+        Changed();
+    }
+
+    // a raise under way walks the snapshot it took; the list keeps none
+    void Changed()
+    {
         changed = true;
+        snapshot = Array.Empty<TDelegate>();
     }
 
     /// <summary>The handlers to call now.</summary>

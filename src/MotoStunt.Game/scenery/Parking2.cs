@@ -19,6 +19,12 @@ public sealed class Parking2 : Behaviour
         myAnim = GetComponent<Animator>();
     }
 
+    // the gate's scene goes with it: the static must not keep it
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
     /// <summary>Bound to the events of the gate's surroundings (its approach volume).</summary>
     public void OpenGate(bool isOpen) => myAnim?.SetBool(OpenParameter, isOpen);
 }

@@ -51,7 +51,18 @@ public sealed class SoakResult
     }
 
     /// <summary>Flat: the last third of the run grew the heap by at most 1 % of the heap after warm-up (or not at all).</summary>
-    public bool HeapFlat => HeapAtLevelStart.Count >= 4 && HeapGrowthByThird.Last <= HeapAtLevelStart[1] / 100;
+    public bool HeapFlat => HeapFlatWithin(0);
+
+    /// <summary>
+    /// Flat within 1 % of the heap after warm-up or <paramref name="bytes"/>, whichever is more. A short run has only a
+    /// few level starts, each reached through other screens (the achievements board, a rider's video, a purchase
+    /// come every second or fourth turn) with another level's panel shown, which differ by up to about 1 MB.
+    /// </summary>
+    public bool HeapFlatWithin(long bytes) =>
+        HeapAtLevelStart.Count >= 4 && HeapGrowthByThird.Last <= Math.Max(HeapAtLevelStart[1] / 100, bytes);
 
     public bool Clean => Exceptions.Count == 0 && ErrorLines.Count == 0 && Stalls.Count == 0 && Growth.Count == 0 && HeapFlat;
+
+    /// <summary>As <see cref="Clean"/>, with the heap judged flat within <paramref name="bytes"/>.</summary>
+    public bool CleanWithin(long bytes) => Exceptions.Count == 0 && ErrorLines.Count == 0 && Stalls.Count == 0 && Growth.Count == 0 && HeapFlatWithin(bytes);
 }

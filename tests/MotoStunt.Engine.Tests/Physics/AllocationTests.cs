@@ -22,17 +22,23 @@ public class AllocationTests
         rig.Rear.MotorTorque = 3000f;
         rig.Front.SteerAngle = 0.2f;
         var world = rig.Scene.World;
-        for (int i = 0; i < 100; i++) world.FixedStep(Step);   // warm-up: contacts, pair lists and caches grow to size
+        void Drive(int steps)
+        {
+            for (int i = 0; i < steps; i++)
+            {
+                rig.Body.MoveRotation(rig.Body.Rotation);
+                rig.Body.CenterOfMass = new Vector3(0f, i % 2 == 0 ? -0.6f : 0.2f, 0f);
+                rig.Body.AddForce(new Vector3(0f, -100f, 0f));
+                world.FixedStep(Step);
+                Engine.Physics.Raycast(rig.Body.Position + Vector3.UnitY * 0.5f, rig.Body.Transform.Forward, out _, 5f);
+            }
+        }
+        // warm-up, doing all the measured steps do: contacts, pair lists and the physics library's per-thread
+        // query and island buffers (made on the first use on this test thread) grow to size
+        Drive(100);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++)
-        {
-            rig.Body.MoveRotation(rig.Body.Rotation);
-            rig.Body.CenterOfMass = new Vector3(0f, i % 2 == 0 ? -0.6f : 0.2f, 0f);
-            rig.Body.AddForce(new Vector3(0f, -100f, 0f));
-            world.FixedStep(Step);
-            Engine.Physics.Raycast(rig.Body.Position + Vector3.UnitY * 0.5f, rig.Body.Transform.Forward, out _, 5f);
-        }
+        Drive(200);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(rig.Rear.IsGrounded && rig.Speed > 1f, "the rig was driving");
         Assert.True(counter.Stays > 0, "the rig rode inside the trigger volume (a booster, say) all along");

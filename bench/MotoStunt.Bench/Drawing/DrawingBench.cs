@@ -25,7 +25,10 @@ public static class DrawingBench
         string scene = si >= 0 && si + 1 < args.Length ? args[si + 1] : Sandbox.Name;
         int width = Arg(args, "--width", 1280), height = Arg(args, "--height", 720), quality = Arg(args, "--quality", QualitySettings.DefaultLevel);
 
-        using var runtime = new Runtime(new SettingsStore(null));
+        var store = new SettingsStore(null);
+        // the level's help panel shows once per player: seen already, so every round rides the same level
+        store.SetInt(MotoStunt.Game.Progress.ProgressKeys.HelpImage, 1);
+        using var runtime = new Runtime(store);
         SceneCatalogue.RegisterAll(runtime.Scenes);
         runtime.Scenes.Register(Empty, _ => { });
         Quality.Level = quality;

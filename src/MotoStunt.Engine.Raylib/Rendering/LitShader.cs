@@ -6,17 +6,25 @@ namespace MotoStunt.Engine.Raylib.Rendering;
 
 /// <summary>
 /// The surface shader: texture × material colour × vertex colour, lit by the sun (one directional light)
-/// and a sky-and-ground ambient, then linear fog by distance. Flat shading comes from the meshes' face normals.
-/// It comes in two builds, with and without the sun's shadow map: the software renderers these machines use
-/// pay for the shadow code even when it is switched off, so frames without shadows use the build without it.
+/// and a sky-and-ground ambient, then linear fog by distance. Flat shading comes from the meshes' face normals,
+/// so the light is worked out once per corner (for the front and the back of the face) and the pixels only
+/// pick the side they see. It comes in builds with and without the sun's shadow map and with and without a
+/// texture: the software renderers these machines use pay for every line of a shader on every pixel, even a
+/// branch not taken, so each surface is drawn by the smallest build that shows it.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
     readonly bool withShadows;
+    readonly bool textured;
 
-    public LitShader(bool withShadows) { this.withShadows = withShadows; }
+    public LitShader(bool withShadows, bool textured)
+    {
+        this.withShadows = withShadows;
+        this.textured = textured;
+    }
 
     public bool WithShadows => withShadows;
+    public bool Textured => textured;
     public bool Loaded { get; private set; }
 
     const string Vertex = """
@@ -28,18 +36,52 @@ internal sealed class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
         uniform vec2 uvOffset;
         uniform vec2 uvScale;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColour;
+        uniform vec3 ambientColour;
+        uniform float unlit;
         out vec3 fragPosition;
+        #ifdef TEXTURED
         out vec2 fragTexCoord;
+        #endif
         out vec4 fragColor;
-        out vec3 fragNormal;
+        // the light on the front and on the back of the face: without shadows the whole light in rgb; with
+        // them the sky's share in rgb and the sun's strength in a, which the shadow map then dims
+        out vec4 fragLightFront;
+        out vec4 fragLightBack;
+
+        vec4 light(vec3 n)
+        {
+            float sun = max(dot(n, -sunDirection), 0.0);
+            vec3 sky = ambientColour * (0.8 + 0.2 * n.y);
+            #ifdef SHADOWS
+            return vec4(sky, sun);
+            #else
+            return vec4(sky + sunColour * sun, 0.0);
+            #endif
+        }
+
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            #ifdef TEXTURED
             fragTexCoord = vertexTexCoord * uvScale + uvOffset;
-            fragColor = vertexColor;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            #endif
+            fragColor = vertexColor * colDiffuse;
+            if (unlit > 0.5)
+            {
+                fragLightFront = vec4(1.0, 1.0, 1.0, 0.0);
+                fragLightBack = fragLightFront;
+            }
+            else
+            {
+                vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+                fragLightFront = light(n);
+                fragLightBack = light(-n);
+            }
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -47,31 +89,31 @@ internal sealed class LitShader : IDisposable
     const string Fragment = """
         #version 330
         in vec3 fragPosition;
+        #ifdef TEXTURED
         in vec2 fragTexCoord;
-        in vec4 fragColor;
-        in vec3 fragNormal;
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform vec3 sunDirection;
-        uniform vec3 sunColour;
-        uniform vec3 ambientColour;
+        #endif
+        in vec4 fragColor;
+        in vec4 fragLightFront;
+        in vec4 fragLightBack;
         uniform vec3 fogColour;
         uniform vec2 fogRange;
         uniform vec3 viewPosition;
-        uniform float unlit;
         out vec4 finalColor;
         #ifdef SHADOWS
+        uniform vec3 sunColour;
         uniform sampler2D shadowMap;
         uniform mat4 lightVP;
         uniform float shadowTexel;
 
-        // share of the sun that reaches this point: 1 in the open, 0 in full shadow (3x3 samples)
-        float sunlight(vec3 n)
+        // share of the sun that reaches this point: 1 in the open, 0 in full shadow (3x3 samples); the steeper
+        // the sun falls on the face, the smaller the bias
+        float sunlight(float sun)
         {
             vec4 ls = lightVP * vec4(fragPosition, 1.0);
             vec3 p = ls.xyz / ls.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float bias = 0.0008 + 0.002 * (1.0 - max(dot(n, -sunDirection), 0.0));
+            float bias = 0.0008 + 0.002 * (1.0 - sun);
             float dark = 0.0;
             for (int i = -1; i <= 1; i++)
                 for (int j = -1; j <= 1; j++)
@@ -82,19 +124,16 @@ internal sealed class LitShader : IDisposable
 
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 rgb = base.rgb;
-            if (unlit < 0.5)
-            {
-                vec3 n = normalize(fragNormal);
-                if (!gl_FrontFacing) n = -n;
-                float sun = max(dot(n, -sunDirection), 0.0);
-                #ifdef SHADOWS
-                if (sun > 0.0) sun *= sunlight(n);
-                #endif
-                float sky = 0.8 + 0.2 * n.y;
-                rgb = rgb * (ambientColour * sky + sunColour * sun);
-            }
+            vec4 base = fragColor;
+            #ifdef TEXTURED
+            base *= texture(texture0, fragTexCoord);
+            #endif
+            vec4 lit = gl_FrontFacing ? fragLightFront : fragLightBack;
+            vec3 light = lit.rgb;
+            #ifdef SHADOWS
+            if (lit.a > 0.0) light += sunColour * (lit.a * sunlight(lit.a));
+            #endif
+            vec3 rgb = base.rgb * light;
             if (fogRange.y > fogRange.x)
             {
                 float f = clamp((distance(fragPosition, viewPosition) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
@@ -114,8 +153,8 @@ internal sealed class LitShader : IDisposable
 
     public bool Load()
     {
-        var fragment = withShadows ? Fragment.Replace("#version 330\n", "#version 330\n#define SHADOWS\n") : Fragment;
-        Shader = LoadShaderFromMemory(Vertex, fragment);
+        var defines = (withShadows ? "#define SHADOWS\n" : "") + (textured ? "#define TEXTURED\n" : "");
+        Shader = LoadShaderFromMemory(WithDefines(Vertex, defines), WithDefines(Fragment, defines));
         // a shader that does not compile comes back as Raylib's default one
         if (!IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
         {
@@ -140,6 +179,8 @@ internal sealed class LitShader : IDisposable
         }
         return true;
     }
+
+    static string WithDefines(string source, string defines) => source.Replace("#version 330\n", "#version 330\n" + defines);
 
     public void SetScene(Vector3 sunDirection, Vector3 sunColour, Vector3 ambient, Vector3 fogColour, Vector2 fogRange, Vector3 viewPosition)
     {

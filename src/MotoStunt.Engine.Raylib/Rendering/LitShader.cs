@@ -7,8 +7,8 @@ namespace MotoStunt.Engine.Raylib.Rendering;
 /// <summary>
 /// The surface shader: texture × material colour × vertex colour, lit by the sun (one directional light)
 /// and a sky-and-ground ambient, then linear fog by distance. Flat shading comes from the meshes' face normals,
-/// so the light is worked out once per corner (for the front and the back of the face) and the pixels only
-/// pick the side they see. It comes in builds with and without the sun's shadow map and with and without a
+/// so the light is worked out once per corner and the pixels only carry it. A lit surface seen from both sides
+/// is drawn twice, its backs first with the normals turned round (<see cref="SetSurface"/>'s side). It comes in builds with and without the sun's shadow map and with and without a
 /// texture: the software renderers these machines use pay for every line of a shader on every pixel, even a
 /// branch not taken, so each surface is drawn by the smallest build that shows it.
 /// </summary>
@@ -43,26 +43,19 @@ internal sealed class LitShader : IDisposable
         uniform vec3 sunColour;
         uniform vec3 ambientColour;
         uniform float unlit;
+        uniform float side;
         out vec3 fragPosition;
         #ifdef TEXTURED
         out vec2 fragTexCoord;
         #endif
         out vec4 fragColor;
-        // the light on the front and on the back of the face: without shadows the whole light in rgb; with
-        // them the sky's share in rgb and the sun's strength in a, which the shadow map then dims
-        out vec4 fragLightFront;
-        out vec4 fragLightBack;
-
-        vec4 light(vec3 n)
-        {
-            float sun = max(dot(n, -sunDirection), 0.0);
-            vec3 sky = ambientColour * (0.8 + 0.2 * n.y);
-            #ifdef SHADOWS
-            return vec4(sky, sun);
-            #else
-            return vec4(sky + sunColour * sun, 0.0);
-            #endif
-        }
+        // the light on the face: without shadows the whole light; with them the sky's share in rgb and the
+        // sun's strength in a, which the shadow map then dims
+        #ifdef SHADOWS
+        out vec4 fragLight;
+        #else
+        out vec3 fragLight;
+        #endif
 
         void main()
         {
@@ -71,17 +64,14 @@ internal sealed class LitShader : IDisposable
             fragTexCoord = vertexTexCoord * uvScale + uvOffset;
             #endif
             fragColor = vertexColor * colDiffuse;
-            if (unlit > 0.5)
-            {
-                fragLightFront = vec4(1.0, 1.0, 1.0, 0.0);
-                fragLightBack = fragLightFront;
-            }
-            else
-            {
-                vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-                fragLightFront = light(n);
-                fragLightBack = light(-n);
-            }
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0))) * side;
+            float sun = unlit > 0.5 ? 0.0 : max(dot(n, -sunDirection), 0.0);
+            vec3 sky = unlit > 0.5 ? vec3(1.0) : ambientColour * (0.8 + 0.2 * n.y);
+            #ifdef SHADOWS
+            fragLight = vec4(sky, sun);
+            #else
+            fragLight = sky + sunColour * sun;
+            #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -94,8 +84,11 @@ internal sealed class LitShader : IDisposable
         uniform sampler2D texture0;
         #endif
         in vec4 fragColor;
-        in vec4 fragLightFront;
-        in vec4 fragLightBack;
+        #ifdef SHADOWS
+        in vec4 fragLight;
+        #else
+        in vec3 fragLight;
+        #endif
         uniform vec3 fogColour;
         uniform vec2 fogRange;
         uniform vec3 viewPosition;
@@ -128,10 +121,11 @@ internal sealed class LitShader : IDisposable
             #ifdef TEXTURED
             base *= texture(texture0, fragTexCoord);
             #endif
-            vec4 lit = gl_FrontFacing ? fragLightFront : fragLightBack;
-            vec3 light = lit.rgb;
             #ifdef SHADOWS
-            if (lit.a > 0.0) light += sunColour * (lit.a * sunlight(lit.a));
+            vec3 light = fragLight.rgb;
+            if (fragLight.a > 0.0) light += sunColour * (fragLight.a * sunlight(fragLight.a));
+            #else
+            vec3 light = fragLight;
             #endif
             vec3 rgb = base.rgb * light;
             if (fogRange.y > fogRange.x)
@@ -143,7 +137,7 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    int locSunDirection, locSunColour, locAmbient, locFogColour, locFogRange, locViewPosition, locUnlit, locUvOffset, locUvScale;
+    int locSunDirection, locSunColour, locAmbient, locFogColour, locFogRange, locViewPosition, locUnlit, locSide, locUvOffset, locUvScale;
     int locLightVP, locShadowTexel;
 
     /// <summary>The material map slot that carries the shadow map (Raylib binds each slot's texture to its own unit).</summary>
@@ -169,6 +163,7 @@ internal sealed class LitShader : IDisposable
         locFogRange = GetShaderLocation(Shader, "fogRange");
         locViewPosition = GetShaderLocation(Shader, "viewPosition");
         locUnlit = GetShaderLocation(Shader, "unlit");
+        locSide = GetShaderLocation(Shader, "side");
         locUvOffset = GetShaderLocation(Shader, "uvOffset");
         locUvScale = GetShaderLocation(Shader, "uvScale");
         if (withShadows)
@@ -202,9 +197,11 @@ internal sealed class LitShader : IDisposable
 
     public void SetFog(Vector2 fogRange) => SetShaderValue(Shader, locFogRange, fogRange, ShaderUniformDataType.Vec2);
 
-    public void SetSurface(bool unlit, Vector2 uvOffset, Vector2 uvScale)
+    /// <summary>The material's surface; <paramref name="backs"/> lights the faces' backs (their normals turned round).</summary>
+    public void SetSurface(bool unlit, Vector2 uvOffset, Vector2 uvScale, bool backs = false)
     {
         SetShaderValue(Shader, locUnlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        SetShaderValue(Shader, locSide, backs ? -1f : 1f, ShaderUniformDataType.Float);
         SetShaderValue(Shader, locUvOffset, uvOffset, ShaderUniformDataType.Vec2);
         SetShaderValue(Shader, locUvScale, uvScale, ShaderUniformDataType.Vec2);
     }

@@ -132,8 +132,12 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
         // the sun: picks the shader build and, where the quality has shadows, draws the shadow map first
         LightScene(world, settings, preset, view, viewMatrix, proj, fogRange, stats);
         Cull(world, view, stats);
+        SortNearToFar(opaqueBatches, view.Eye);
         SortFarToNear(seeThroughRenderers, view.Eye);
+        // opaque surfaces cover what is behind them: no blending, which spares reading the picture back per pixel
+        Rlgl.DisableColorBlend();
         DrawOpaque(stats);
+        Rlgl.EnableColorBlend();
         // the sky goes behind what is drawn already, so it colours only the pixels nothing else covers
         if (sky is SkyMaterial skyMat) DrawSky(skyMat, view.Eye, far, preset.SkyDetail, stats);
         DrawSeeThrough(stats);
@@ -195,10 +199,24 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
         material.Shader = build.Shader;
         material.Maps[0].Color = ToColor(mat.Colour);
         material.Maps[0].Texture = texture;
+        var placed = Matrix4x4.Transpose(model);
+        // a mirroring scale turns the winding over, so the side culled as the back turns over with it
+        bool mirrored = model.GetDeterminant() < 0f;
+        if (mat.DoubleSided && !mat.Unlit)
+        {
+            // a lit face seen from behind takes its light from the back: draw the backs first, normals turned round
+            build.SetSurface(false, mat.MainTextureOffset, mat.MainTextureScale, backs: true);
+            Rlgl.SetCullFace(mirrored ? 1 : 0);
+            Raylib_cs.Raylib.DrawMesh(gpu.Mesh, material, placed);
+            stats.DrawCalls++;
+        }
         build.SetSurface(mat.Unlit, mat.MainTextureOffset, mat.MainTextureScale);
-        if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
-        Raylib_cs.Raylib.DrawMesh(gpu.Mesh, material, Matrix4x4.Transpose(model));
-        if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
+        bool bothSides = mat.DoubleSided && mat.Unlit;
+        if (bothSides) Rlgl.DisableBackfaceCulling();
+        Rlgl.SetCullFace(mirrored ? 0 : 1);
+        Raylib_cs.Raylib.DrawMesh(gpu.Mesh, material, placed);
+        Rlgl.SetCullFace(1);
+        if (bothSides) Rlgl.EnableBackfaceCulling();
         stats.DrawCalls++;
         stats.Triangles += mesh.TriangleCount;
     }

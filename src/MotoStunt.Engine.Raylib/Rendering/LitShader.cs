@@ -95,23 +95,19 @@ internal sealed class LitShader : IDisposable
         out vec4 finalColor;
         #ifdef SHADOWS
         uniform vec3 sunColour;
-        uniform sampler2D shadowMap;
+        // the map compares as it is sampled and blends the four nearest answers: soft edges without steps
+        uniform sampler2DShadow shadowMap;
         uniform mat4 lightVP;
-        uniform float shadowTexel;
 
-        // share of the sun that reaches this point: 1 in the open, 0 in full shadow (3x3 samples); the steeper
-        // the sun falls on the face, the smaller the bias
+        // share of the sun that reaches this point: 1 in the open, 0 in full shadow; the steeper the sun falls
+        // on the face, the smaller the bias
         float sunlight(float sun)
         {
             vec4 ls = lightVP * vec4(fragPosition, 1.0);
             vec3 p = ls.xyz / ls.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float bias = 0.0008 + 0.002 * (1.0 - sun);
-            float dark = 0.0;
-            for (int i = -1; i <= 1; i++)
-                for (int j = -1; j <= 1; j++)
-                    dark += p.z - bias > texture(shadowMap, p.xy + vec2(i, j) * shadowTexel).r ? 1.0 : 0.0;
-            return 1.0 - dark / 9.0;
+            return texture(shadowMap, vec3(p.xy, p.z - bias));
         }
         #endif
 
@@ -138,7 +134,7 @@ internal sealed class LitShader : IDisposable
         """;
 
     int locSunDirection, locSunColour, locAmbient, locFogColour, locFogRange, locViewPosition, locUnlit, locSide, locUvOffset, locUvScale;
-    int locLightVP, locShadowTexel;
+    int locLightVP;
 
     /// <summary>The material map slot that carries the shadow map (Raylib binds each slot's texture to its own unit).</summary>
     public const int ShadowMapSlot = 1;
@@ -169,7 +165,6 @@ internal sealed class LitShader : IDisposable
         if (withShadows)
         {
             locLightVP = GetShaderLocation(Shader, "lightVP");
-            locShadowTexel = GetShaderLocation(Shader, "shadowTexel");
             unsafe { Shader.Locs[(int)ShaderLocationIndex.MapAlbedo + ShadowMapSlot] = GetShaderLocation(Shader, "shadowMap"); }
         }
         return true;
@@ -188,11 +183,10 @@ internal sealed class LitShader : IDisposable
     }
 
     /// <summary>The sun's combined view and projection (row-vector convention) for the shadow build.</summary>
-    public void SetShadows(Matrix4x4 lightViewProjection, int resolution)
+    public void SetShadows(Matrix4x4 lightViewProjection)
     {
         if (!withShadows) return;
         SetShaderValueMatrix(Shader, locLightVP, Matrix4x4.Transpose(lightViewProjection));
-        SetShaderValue(Shader, locShadowTexel, 1f / resolution, ShaderUniformDataType.Float);
     }
 
     public void SetFog(Vector2 fogRange) => SetShaderValue(Shader, locFogRange, fogRange, ShaderUniformDataType.Vec2);

@@ -44,8 +44,8 @@ public sealed unsafe partial class RaylibRenderer
             ShadowMap.LightMatrices(sunDir, view.Eye, forward, preset.ShadowDistance, shadows.Size, out var lightView, out var lightProj);
             DrawShadowMap(world, lightView, lightProj, stats);
             UseCameraMatrices(viewMatrix, proj);
-            shader.SetShadows(lightView * lightProj, shadows.Size);
-            texturedShader.SetShadows(lightView * lightProj, shadows.Size);
+            shader.SetShadows(lightView * lightProj);
+            texturedShader.SetShadows(lightView * lightProj);
             material.Maps[LitShader.ShadowMapSlot].Texture = shadows.Texture;
         }
         else material.Maps[LitShader.ShadowMapSlot].Texture = default;

@@ -25,7 +25,10 @@ public static class DrawingBench
         string scene = si >= 0 && si + 1 < args.Length ? args[si + 1] : Sandbox.Name;
         int width = Arg(args, "--width", 1280), height = Arg(args, "--height", 720), quality = Arg(args, "--quality", QualitySettings.DefaultLevel);
 
-        using var runtime = new Runtime(new SettingsStore(null));
+        var store = new SettingsStore(null);
+        // the level's help panel shows once per player: seen already, so every round rides the same level
+        store.SetInt(MotoStunt.Game.Progress.ProgressKeys.HelpImage, 1);
+        using var runtime = new Runtime(store);
         SceneCatalogue.RegisterAll(runtime.Scenes);
         runtime.Scenes.Register(Empty, _ => { });
         Quality.Level = quality;
@@ -43,9 +46,10 @@ public static class DrawingBench
         var empty = new List<double>();
         var sandbox = new List<double>();
         var totals = new Totals();
+        var emptyTotals = new Totals();
         for (int r = 0; r < rounds; r++)
         {
-            Measure(host, runtime, Empty, warm, frames, empty, null);
+            Measure(host, runtime, Empty, warm, frames, empty, emptyTotals);
             Measure(host, runtime, scene, warm, frames, sandbox, totals);
         }
         long measured = (long)rounds * frames;
@@ -57,12 +61,17 @@ public static class DrawingBench
         Console.WriteLine(string.Format(inv, "  empty window   median frame {0,8:0.000} ms", e * 1000));
         Console.WriteLine(string.Format(inv, "  {1,-14} median frame {0,8:0.000} ms", s * 1000, scene));
         Console.WriteLine(string.Format(inv, "  ratio {1} / empty {0,8:0.00}", s / e, scene));
+        // the processor time of all the program's threads (the software renderer draws on many): a steadier measure of
+        // the work a frame takes than its length when other programs share the machine
+        double ep = emptyTotals.ProcessorSeconds / measured, sp = totals.ProcessorSeconds / measured;
+        Console.WriteLine(string.Format(inv, "  processor time per frame, all threads: empty {0:0.000} ms, {2} {1:0.000} ms, ratio {3:0.00}", ep * 1000, sp * 1000, scene, sp / ep));
         Console.WriteLine(string.Format(inv, "  {2} draw calls per frame {0,7:0.0}, triangles per frame {1:0}", (double)drawCalls / measured, (double)triangles / measured, scene));
+        Console.WriteLine(string.Format(inv, "  {3}: of the draw calls {0:0.0} moving renderers and {1:0.0} shadow casters; {2:0.0} merged static meshes in the scene", (double)totals.Renderers / measured, (double)totals.ShadowCasters / measured, (double)totals.Batches / measured, scene));
         Console.WriteLine(string.Format(inv, "  {1} managed allocation per measured frame {0:0.0} bytes (scene loads are outside the measured frames)", (double)allocated / measured, scene));
         return 0;
     }
 
-    sealed class Totals { public long DrawCalls, Triangles, Allocated; }
+    sealed class Totals { public long DrawCalls, Triangles, Allocated, Renderers, Batches, ShadowCasters; public double ProcessorSeconds; }
 
     /// <summary>
     /// A level's median frame with its water moving (ripples and a scrolling river, each on its own material) against
@@ -102,7 +111,7 @@ public static class DrawingBench
         }
     }
 
-    static void Measure(DesktopHost host, Runtime runtime, string scene, int warm, int frames, List<double> into, Totals? totals, Action? afterLoad = null)
+    static void Measure(DesktopHost host, Runtime runtime, string scene, int warm, int frames, List<double> into, Totals totals, Action? afterLoad = null)
     {
         runtime.MakeCurrent();
         runtime.Scenes.LoadNow(scene);
@@ -113,14 +122,17 @@ public static class DrawingBench
         var stats = runtime.Service<RenderStats>();
         host.FrameTimes = times;
         long before = GC.GetAllocatedBytesForCurrentThread();
+        var cpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
         for (int i = 0; i < frames; i++)
         {
             host.RunFrames(1);
-            if (totals != null) { totals.DrawCalls += stats.DrawCalls; totals.Triangles += stats.Triangles; }
+            { totals.DrawCalls += stats.DrawCalls; totals.Triangles += stats.Triangles; totals.Renderers += stats.DrawnRenderers; totals.Batches += stats.StaticBatches; totals.ShadowCasters += stats.ShadowCasters; }
         }
         long after = GC.GetAllocatedBytesForCurrentThread();
+        double processor = (System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalSeconds;
         host.FrameTimes = null;
-        if (totals != null) totals.Allocated += after - before;
+        totals.ProcessorSeconds += processor;
+        totals.Allocated += after - before;
         into.AddRange(times);
     }
 

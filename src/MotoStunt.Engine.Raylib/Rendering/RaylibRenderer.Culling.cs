@@ -55,6 +55,25 @@ public sealed partial class RaylibRenderer
         return Vector3.DistanceSquared(nearest, eye) > distance * distance;
     }
 
+    /// <summary>Insertion sort of the merged meshes by how far their middles lie, near first; no allocation.</summary>
+    static void SortNearToFar(List<StaticBatch> list, Vector3 eye)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            float d = Distance(item, eye);
+            int j = i - 1;
+            while (j >= 0 && Distance(list[j], eye) > d)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
+        }
+    }
+
+    static float Distance(StaticBatch b, Vector3 eye) => Vector3.DistanceSquared((b.Mesh.BoundsMin + b.Mesh.BoundsMax) * 0.5f, eye);
+
     /// <summary>Insertion sort, far to near: few see-through renderers, mostly in last frame's order, and no allocation.</summary>
     static void SortFarToNear(List<MeshRenderer> list, Vector3 eye)
     {

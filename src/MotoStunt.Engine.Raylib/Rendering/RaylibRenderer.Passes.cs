@@ -10,17 +10,39 @@ public sealed partial class RaylibRenderer
 {
     readonly RaylibMarkerDrawer markerDrawer = new();
 
-    /// <summary>The opaque merged meshes, then the opaque renderers.</summary>
+    // the moving renderers merged each frame, one mesh per surface: lit or unlit, one side or both
+    readonly MovingBatch[] movingBatches =
+    {
+        new(unlit: false, doubleSided: false), new(unlit: false, doubleSided: true),
+        new(unlit: true, doubleSided: false), new(unlit: true, doubleSided: true),
+    };
+
+    /// <summary>
+    /// The opaque renderers, then the opaque merged meshes near to far: what is near covers most of the picture,
+    /// and the pixels it covers are not worked out again for what lies behind. Renderers without a texture are
+    /// merged per surface; the textured ones (whose texture and its offset are their own) are drawn one by one.
+    /// </summary>
     void DrawOpaque(RenderStats stats)
     {
-        for (int i = 0; i < opaqueBatches.Count; i++)
-            DrawMesh(opaqueBatches[i].Mesh, opaqueBatches[i].Material, Matrix4x4.Identity, stats);
+        for (int i = 0; i < movingBatches.Length; i++) movingBatches[i].Begin();
         for (int i = 0; i < opaqueRenderers.Count; i++)
         {
             var r = opaqueRenderers[i];
-            DrawMesh(r.Mesh!, r.SharedMaterial ?? EngineMaterial.Default, r.Transform.LocalToWorldMatrix, stats);
+            var mat = r.SharedMaterial ?? EngineMaterial.Default;
             stats.DrawnRenderers++;
+            if (mat.Texture == null && movingBatches[(mat.Unlit ? 2 : 0) + (mat.DoubleSided ? 1 : 0)].TryAdd(r.Mesh!, mat.Colour, r.Transform.LocalToWorldMatrix))
+                continue;
+            DrawMesh(r.Mesh!, mat, r.Transform.LocalToWorldMatrix, stats);
         }
+        for (int i = 0; i < movingBatches.Length; i++)
+        {
+            var b = movingBatches[i];
+            if (b.IsEmpty) continue;
+            b.End();
+            DrawMesh(b.Mesh, b.Material, Matrix4x4.Identity, stats);
+        }
+        for (int i = 0; i < opaqueBatches.Count; i++)
+            DrawMesh(opaqueBatches[i].Mesh, opaqueBatches[i].Material, Matrix4x4.Identity, stats);
     }
 
     /// <summary>See-through merged meshes, then see-through renderers far to near, all without writing depth.</summary>

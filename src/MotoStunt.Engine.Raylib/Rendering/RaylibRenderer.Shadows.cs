@@ -11,7 +11,8 @@ namespace MotoStunt.Engine.Raylib.Rendering;
 // The sun's light, and the shadow map it casts where the quality has one.
 public sealed unsafe partial class RaylibRenderer
 {
-    readonly LitShader shadowShader = new(withShadows: true);
+    readonly LitShader shadowShader = new(withShadows: true, textured: false);
+    readonly LitShader shadowTexturedShader = new(withShadows: true, textured: true);
     bool shadowShaderFailed;
     readonly ShadowMap shadows = new();
     // the static geometry as the shadow map draws it, and the batches it was merged from
@@ -23,7 +24,7 @@ public sealed unsafe partial class RaylibRenderer
     int[] movingTriangles = new int[12288];
 
     /// <summary>
-    /// Chooses the shader build (with shadows when the scene has a sun and the quality a shadow map), gives it
+    /// Chooses the shader builds (with shadows when the scene has a sun and the quality a shadow map), gives it
     /// the scene's light and fog, and draws the shadow map before the camera's own passes.
     /// </summary>
     void LightScene(RenderWorld world, RenderSettings settings, in QualityPreset preset, in CameraView view,
@@ -34,15 +35,17 @@ public sealed unsafe partial class RaylibRenderer
         var sunCol = sun != null ? ToVec3(sun.Colour) * sun.Intensity : Vector3.Zero;
         bool shadowed = sun != null && preset.ShadowResolution > 0 && ShadowBuildReady() && shadows.Ensure(preset.ShadowResolution);
         shader = shadowed ? shadowShader : plainShader;
-        material.Shader = shader.Shader;
+        texturedShader = shadowed ? shadowTexturedShader : plainTexturedShader;
         shader.SetScene(sunDir, sunCol, ToVec3(settings.AmbientColour), ToVec3(settings.FogColour), fogRange, view.Eye);
+        texturedShader.SetScene(sunDir, sunCol, ToVec3(settings.AmbientColour), ToVec3(settings.FogColour), fogRange, view.Eye);
         if (shadowed)
         {
             var forward = Vector3.Transform(Vector3.UnitZ, view.Rotation);
             ShadowMap.LightMatrices(sunDir, view.Eye, forward, preset.ShadowDistance, shadows.Size, out var lightView, out var lightProj);
             DrawShadowMap(world, lightView, lightProj, stats);
             UseCameraMatrices(viewMatrix, proj);
-            shader.SetShadows(lightView * lightProj, shadows.Size);
+            shader.SetShadows(lightView * lightProj);
+            texturedShader.SetShadows(lightView * lightProj);
             material.Maps[LitShader.ShadowMapSlot].Texture = shadows.Texture;
         }
         else material.Maps[LitShader.ShadowMapSlot].Texture = default;
@@ -51,9 +54,9 @@ public sealed unsafe partial class RaylibRenderer
     /// <summary>Compiles the shadow build of the surface shader on first use; false (once logged) if it fails.</summary>
     bool ShadowBuildReady()
     {
-        if (shadowShader.Loaded) return true;
+        if (shadowShader.Loaded && shadowTexturedShader.Loaded) return true;
         if (shadowShaderFailed) return false;
-        if (shadowShader.Load()) return true;
+        if ((shadowShader.Loaded || shadowShader.Load()) && shadowTexturedShader.Load()) return true;
         shadowShaderFailed = true;
         Log.Warning("Shadows are off: the shadow build of the surface shader did not compile.");
         return false;

@@ -7,8 +7,10 @@ using EngineMesh = MotoStunt.Engine.Rendering.Mesh;
 namespace MotoStunt.Engine.Raylib.Rendering;
 
 // The sky dome and the sun's disc on it, behind everything else.
-public sealed partial class RaylibRenderer
+public sealed unsafe partial class RaylibRenderer
 {
+    readonly SkyShader skyShader = new();
+
     // the sky dome, recoloured when the sky changes
     readonly EngineMesh skyDome = new("Sky dome") { IsDynamic = true };
     readonly EngineMaterial skyMaterial = new("Sky dome") { Unlit = true, DoubleSided = true };
@@ -18,14 +20,26 @@ public sealed partial class RaylibRenderer
 
     readonly record struct SkySnapshot(Colour Top, Colour Horizon, Colour Ground, float Sharpness);
 
+    /// <summary>
+    /// The dome about the eye, after the opaque geometry: its shader puts it on the far plane, so the depth test
+    /// leaves every covered pixel alone. Writes no depth, so the sun's disc and the see-through surfaces go on it.
+    /// </summary>
     void DrawSky(SkyMaterial sky, Vector3 eye, float far, int rings, RenderStats stats)
     {
+        if (!skyShader.Loaded) return;
         RefreshSkyDome(sky, rings);
         float radius = far * 0.5f;
-        shader.SetFog(Vector2.Zero);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        DrawMesh(skyDome, skyMaterial, Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(eye), stats);
+        var gpu = meshes.Prepare(skyDome, frame);
+        if (gpu != null)
+        {
+            var dome = skyShader.Material;
+            dome.Maps[0].Color = ToColor(skyMaterial.Colour);
+            Raylib_cs.Raylib.DrawMesh(gpu.Mesh, dome, Matrix4x4.Transpose(Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(eye)));
+            stats.DrawCalls++;
+            stats.Triangles += skyDome.TriangleCount;
+        }
         if (sky.SunSize > 0f && sky.SunDirection.LengthSquared() > 0f) DrawSunDisc(sky, eye, radius, stats);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();

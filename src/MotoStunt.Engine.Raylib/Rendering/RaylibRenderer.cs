@@ -9,8 +9,8 @@ using RlMaterial = Raylib_cs.Material;
 namespace MotoStunt.Engine.Raylib.Rendering;
 
 /// <summary>
-/// Draws a frame through Raylib: the sky, the static merged meshes and every other mesh renderer (opaque
-/// first, then see-through ones far to near), particles, lamp glows and 3D text, the debug markers when asked
+/// Draws a frame through Raylib: the static merged meshes and every other opaque mesh renderer, the sky
+/// behind them, then see-through ones far to near, particles, lamp glows and 3D text, the debug markers when asked
 /// for, then the screens and the GUI pass. The view mirrors z because the world is left-handed; see
 /// <see cref="Camera.ViewMatrix"/>. The frame's steps live beside this file: culling and sorting
 /// (<c>RaylibRenderer.Culling.cs</c>), the sun and its shadow map (<c>.Shadows.cs</c>), the sky
@@ -23,8 +23,10 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
     /// <summary>The meshes in video memory (tests look at their buffers).</summary>
     internal GpuMeshes Meshes => meshes;
     readonly Textures textures = new();
-    readonly LitShader plainShader = new(withShadows: false);
-    LitShader shader = null!;   // the build in use this frame
+    readonly LitShader plainShader = new(withShadows: false, textured: false);
+    readonly LitShader plainTexturedShader = new(withShadows: false, textured: true);
+    // the builds in use this frame, for surfaces without and with a texture
+    LitShader shader = null!, texturedShader = null!;
     readonly SpriteBatch sprites = new();
     readonly WorldText text = new();
     RlMaterial material;
@@ -87,7 +89,8 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
     void Init()
     {
         shader = plainShader;
-        if (!plainShader.Load())
+        texturedShader = plainTexturedShader;
+        if (!plainShader.Load() || !plainTexturedShader.Load())
         {
             failed = true;
             Log.Error("The surface shader failed to compile; drawing only the screens.");
@@ -97,6 +100,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
         text.Init();
         material = LoadMaterialDefault();
         material.Shader = plainShader.Shader;
+        if (!skyShader.Load()) Log.Warning("The sky's shader failed to compile; the sky shows its horizon colour only.");
         ready = true;
     }
 
@@ -127,15 +131,15 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
         RefreshBatches(runtime, world, stats);
         // the sun: picks the shader build and, where the quality has shadows, draws the shadow map first
         LightScene(world, settings, preset, view, viewMatrix, proj, fogRange, stats);
-        if (sky is SkyMaterial skyMat)
-        {
-            DrawSky(skyMat, view.Eye, far, preset.SkyDetail, stats);
-            shader.SetFog(fogRange);
-        }
-
         Cull(world, view, stats);
+        SortNearToFar(opaqueBatches, view.Eye);
         SortFarToNear(seeThroughRenderers, view.Eye);
+        // opaque surfaces cover what is behind them: no blending, which spares reading the picture back per pixel
+        Rlgl.DisableColorBlend();
         DrawOpaque(stats);
+        Rlgl.EnableColorBlend();
+        // the sky goes behind what is drawn already, so it colours only the pixels nothing else covers
+        if (sky is SkyMaterial skyMat) DrawSky(skyMat, view.Eye, far, preset.SkyDetail, stats);
         DrawSeeThrough(stats);
 
         // sprites, text and markers are seen from either side
@@ -190,12 +194,29 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
     {
         var gpu = meshes.Prepare(mesh, frame);
         if (gpu == null) return;
+        var texture = textures.Get(mat.Texture);
+        var build = texture.Id == textures.White.Id ? shader : texturedShader;
+        material.Shader = build.Shader;
         material.Maps[0].Color = ToColor(mat.Colour);
-        material.Maps[0].Texture = textures.Get(mat.Texture);
-        shader.SetSurface(mat.Unlit, mat.MainTextureOffset, mat.MainTextureScale);
-        if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
-        Raylib_cs.Raylib.DrawMesh(gpu.Mesh, material, Matrix4x4.Transpose(model));
-        if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
+        material.Maps[0].Texture = texture;
+        var placed = Matrix4x4.Transpose(model);
+        // a mirroring scale turns the winding over, so the side culled as the back turns over with it
+        bool mirrored = model.GetDeterminant() < 0f;
+        if (mat.DoubleSided && !mat.Unlit)
+        {
+            // a lit face seen from behind takes its light from the back: draw the backs first, normals turned round
+            build.SetSurface(false, mat.MainTextureOffset, mat.MainTextureScale, backs: true);
+            Rlgl.SetCullFace(mirrored ? 1 : 0);
+            Raylib_cs.Raylib.DrawMesh(gpu.Mesh, material, placed);
+            stats.DrawCalls++;
+        }
+        build.SetSurface(mat.Unlit, mat.MainTextureOffset, mat.MainTextureScale);
+        bool bothSides = mat.DoubleSided && mat.Unlit;
+        if (bothSides) Rlgl.DisableBackfaceCulling();
+        Rlgl.SetCullFace(mirrored ? 0 : 1);
+        Raylib_cs.Raylib.DrawMesh(gpu.Mesh, material, placed);
+        Rlgl.SetCullFace(1);
+        if (bothSides) Rlgl.EnableBackfaceCulling();
         stats.DrawCalls++;
         stats.Triangles += mesh.TriangleCount;
     }
@@ -238,7 +259,10 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
         text.Dispose();
         shadows.Dispose();
         plainShader.Dispose();
+        plainTexturedShader.Dispose();
         shadowShader.Dispose();
+        shadowTexturedShader.Dispose();
+        skyShader.Dispose();
         ready = false;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using MotoStunt.Engine.Rendering;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -55,6 +56,11 @@ internal sealed class ShadowMap : IDisposable
         }
         framebuffer = Rlgl.LoadFramebuffer();
         depth = Rlgl.LoadTextureDepth(resolution, resolution, false);
+        if (depth != 0 && !CompareWhenSampled(depth))
+        {
+            Release();
+            return Fail("the driver cannot compare depth as it samples");
+        }
         Rlgl.FramebufferAttach(framebuffer, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         if (framebuffer == 0 || depth == 0 || !Rlgl.FramebufferComplete(framebuffer))
         {
@@ -105,6 +111,36 @@ internal sealed class ShadowMap : IDisposable
         M43 = -(far + near) / (far - near),
         M44 = 1f,
     };
+
+    // the window library sets a texture's wrap and filter but not its depth comparison: those two calls go to
+    // the system's GL library, which the window library draws through too
+    const string GL = "libGL.so.1";
+    const int Texture2DTarget = 0x0DE1, CompareMode = 0x884C, CompareRefToTexture = 0x884E, CompareFunc = 0x884D,
+        LessOrEqual = 0x0203, MinFilter = 0x2801, MagFilter = 0x2800, Linear = 0x2601;
+    [DllImport(GL)] static extern void glBindTexture(int target, uint texture);
+    [DllImport(GL)] static extern void glTexParameteri(int target, int name, int value);
+
+    /// <summary>
+    /// Makes the depth texture answer a lookup with how much of the four nearest texels lie nearer the sun than
+    /// the point asked about (0 to 1, blended): the shader's shadow test, filtered, in one lookup.
+    /// </summary>
+    static bool CompareWhenSampled(uint texture)
+    {
+        try
+        {
+            glBindTexture(Texture2DTarget, texture);
+            glTexParameteri(Texture2DTarget, CompareMode, CompareRefToTexture);
+            glTexParameteri(Texture2DTarget, CompareFunc, LessOrEqual);
+            glTexParameteri(Texture2DTarget, MinFilter, Linear);
+            glTexParameteri(Texture2DTarget, MagFilter, Linear);
+            glBindTexture(Texture2DTarget, 0);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
 
     void Release()
     {

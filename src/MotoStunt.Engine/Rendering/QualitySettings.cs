@@ -7,7 +7,7 @@ public sealed class QualitySettings
     {
         new("Low", 140f, 0.3f, 6, 0, 0f),
         new("Medium", 320f, 0.65f, 12, 0, 0f),
-        new("High", 900f, 1f, 24, 2048, 60f),
+        new("High", 900f, 1f, 24, 1024, 60f),
     };
 
     /// <summary>The level a run starts with.</summary>

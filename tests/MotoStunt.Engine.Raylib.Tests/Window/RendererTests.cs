@@ -1,6 +1,7 @@
 using System.Numerics;
 using MotoStunt.Desktop.Tests;
 using MotoStunt.Engine.Rendering;
+using RL = Raylib_cs.Raylib;
 
 namespace MotoStunt.Engine.Raylib.Tests.Window;
 
@@ -21,7 +22,7 @@ public class RendererTests(WindowThread window)
     RenderStats Stats => window.Runtime.Service<RenderStats>();
 
     [WindowFact]
-    public void Fifty_static_boxes_of_one_material_draw_in_one_call_and_fifty_moving_ones_in_fifty()
+    public void Fifty_static_boxes_of_one_material_draw_in_one_call_and_fifty_moving_ones_merged_in_one_too()
     {
         window.Run(() =>
         {
@@ -38,7 +39,74 @@ public class RendererTests(WindowThread window)
                 Camera(new Vector3(0, 2, -10));
                 for (int i = 0; i < 50; i++) Box(new Vector3(i % 10 - 5, 0, 5 + i / 10 * 2), rock, isStatic: false);
             });
-            Assert.Equal((0, 50, 50), (Stats.StaticBatches, Stats.DrawCalls, Stats.DrawnRenderers));
+            Assert.Equal((0, 1, 50, 50 * 12), (Stats.StaticBatches, Stats.DrawCalls, Stats.DrawnRenderers, Stats.Triangles));
+        });
+    }
+
+    /// <summary>
+    /// Moving renderers without a texture are merged into one mesh a frame; those with one are drawn one by one.
+    /// A plain white texture multiplies by one, so the same scene drawn both ways must give the same picture:
+    /// the merge places, turns and colours every part as its own draw would, mirrored, stretched or seen from behind.
+    /// </summary>
+    [WindowFact]
+    public void Moving_renderers_merged_into_one_mesh_look_as_they_do_drawn_one_by_one()
+    {
+        TextureLibrary.Register("plain white", () => new TextureImage(1, 1, new byte[] { 255, 255, 255, 255 }));
+        window.Run(() =>
+        {
+            string Picture(string? texture, out int drawCalls)
+            {
+                Material Paint(string name, Colour c, bool unlit = false, bool bothSides = false) =>
+                    new(name) { Colour = c, Texture = texture, Unlit = unlit, DoubleSided = bothSides };
+                window.Show(_ =>
+                {
+                    Camera(new Vector3(0, 1.5f, -7));
+                    new SceneObject("Directional Light").AddComponent(new Light { Type = LightType.Directional }).Transform.Rotation = MathUtil.Euler(50, 30, 0);
+                    Box(new Vector3(-3, 0, 0), Paint("Red", new Colour(0.9f, 0.2f, 0.2f)), false).Transform.Rotation = MathUtil.Euler(20, 35, 10);
+                    // a mirroring scale turns the winding over; its outside must still face the camera
+                    var mirrored = Box(new Vector3(-1, 0, 0), Paint("Green", new Colour(0.2f, 0.8f, 0.3f)), false);
+                    mirrored.Transform.LocalScale = new Vector3(-1f, 1.5f, 1f);
+                    mirrored.Transform.Rotation = MathUtil.Euler(0, 40, 0);
+                    // stretched: its normals must stay square to its faces
+                    var stretched = Box(new Vector3(1.2f, 0, 0), Paint("Blue", new Colour(0.3f, 0.4f, 0.95f)), false);
+                    stretched.Transform.LocalScale = new Vector3(0.5f, 2f, 1.5f);
+                    stretched.Transform.Rotation = MathUtil.Euler(15, -30, 0);
+                    Box(new Vector3(3, 1, 0), Paint("Lamp", new Colour(1f, 0.9f, 0.3f), unlit: true), false);
+                    // a lit sheet seen from behind takes its light from its back
+                    var sheet = new SceneObject("Sheet");
+                    sheet.Transform.Position = new Vector3(0, -1.2f, 1);
+                    sheet.Transform.Rotation = MathUtil.Euler(-70, 180, 0);
+                    sheet.AddComponent(new MeshRenderer { Mesh = MeshShapes.Plane(3f, 2f, 1, 1), SharedMaterial = Paint("Sheet", new Colour(0.8f, 0.8f, 0.8f), bothSides: true) });
+                });
+                drawCalls = Stats.DrawCalls;
+                string path = Path.Combine(Path.GetTempPath(), $"motostunt-merge-{texture ?? "none"}-{Environment.ProcessId}.png");
+                window.Host.Renderer.CapturePath = path;
+                window.Host.RunFrames(1);
+                return path;
+            }
+
+            string merged = Picture(null, out int mergedCalls), oneByOne = Picture("plain white", out int oneByOneCalls);
+            try
+            {
+                Assert.True(mergedCalls < oneByOneCalls, $"{mergedCalls} draw calls merged against {oneByOneCalls} one by one");
+                var (a, b) = (RL.LoadImage(merged), RL.LoadImage(oneByOne));
+                try
+                {
+                    int differing = 0, covered = 0;
+                    var background = RL.GetImageColor(a, 0, 0);
+                    for (int y = 0; y < a.Height; y += 2)
+                        for (int x = 0; x < a.Width; x += 2)
+                        {
+                            var (p, q) = (RL.GetImageColor(a, x, y), RL.GetImageColor(b, x, y));
+                            if (Math.Max(Math.Abs(p.R - q.R), Math.Max(Math.Abs(p.G - q.G), Math.Abs(p.B - q.B))) > 3) differing++;
+                            if (p.R != background.R || p.G != background.G || p.B != background.B) covered++;
+                        }
+                    Assert.True(covered > 2000, $"only {covered} pixels show the parts");
+                    Assert.True(differing == 0, $"{differing} pixels differ between the merged and the one-by-one picture");
+                }
+                finally { RL.UnloadImage(a); RL.UnloadImage(b); }
+            }
+            finally { File.Delete(merged); File.Delete(oneByOne); }
         });
     }
 

@@ -53,6 +53,10 @@ internal sealed class LitShader : IDisposable
         // sun's strength in a, which the shadow map then dims
         #ifdef SHADOWS
         out vec4 fragLight;
+        // where the point lies in the shadow map (x, y) and how far from the sun (z), 0 to 1: the sun's view
+        // is orthographic, so this follows the face straight and is worked out per corner
+        uniform mat4 lightVP;
+        out vec3 fragInMap;
         #else
         out vec3 fragLight;
         #endif
@@ -60,6 +64,9 @@ internal sealed class LitShader : IDisposable
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            #ifdef SHADOWS
+            fragInMap = (lightVP * vec4(fragPosition, 1.0)).xyz * 0.5 + 0.5;
+            #endif
             #ifdef TEXTURED
             fragTexCoord = vertexTexCoord * uvScale + uvOffset;
             #endif
@@ -97,14 +104,13 @@ internal sealed class LitShader : IDisposable
         uniform vec3 sunColour;
         // the map compares as it is sampled and blends the four nearest answers: soft edges without steps
         uniform sampler2DShadow shadowMap;
-        uniform mat4 lightVP;
+        in vec3 fragInMap;
 
         // share of the sun that reaches this point: 1 in the open, 0 in full shadow; the steeper the sun falls
         // on the face, the smaller the bias
         float sunlight(float sun)
         {
-            vec4 ls = lightVP * vec4(fragPosition, 1.0);
-            vec3 p = ls.xyz / ls.w * 0.5 + 0.5;
+            vec3 p = fragInMap;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float bias = 0.0008 + 0.002 * (1.0 - sun);
             return texture(shadowMap, vec3(p.xy, p.z - bias));

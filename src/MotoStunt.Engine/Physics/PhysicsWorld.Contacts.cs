@@ -158,7 +158,7 @@ public sealed partial class PhysicsWorld
 
     static void SendCollision(Collider receiver, Collider other, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
     {
-        var c = new Collision { Collider = other, Point = point, Normal = normal, RelativeVelocity = relativeVelocity };
+        var c = new Collision(other, point, normal, relativeVelocity);
         receiver.SceneObject.SendCollisionEnter(c);
         var body = receiver.attachedBody;
         if (body != null && body.SceneObject != receiver.SceneObject && body.IsAlive) body.SceneObject.SendCollisionEnter(c);

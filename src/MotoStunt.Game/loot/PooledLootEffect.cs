@@ -1,0 +1,23 @@
+using MotoStunt.Engine;
+
+namespace MotoStunt.Game.Loot;
+
+/// <summary>Marks an effect that belongs to the loot effect pool: when it has played out it goes back there instead of being destroyed.</summary>
+public sealed class PooledLootEffect : Component
+{
+    internal PooledLootEffect(LootEffectPool pool, Template template)
+    {
+        Pool = pool;
+        Template = template;
+    }
+
+    internal LootEffectPool Pool { get; }
+    internal Template Template { get; }
+
+    /// <summary>The effect has played out: back to the pool (or destroyed, when the pool has gone with its container).</summary>
+    public void Finish()
+    {
+        if (Pool.IsAlive) Pool.Keep(this);
+        else SceneObject.Destroy(SceneObject);
+    }
+}

@@ -128,9 +128,9 @@ public sealed partial class PhysicsWorld
             if (!n.A.IsActiveAndEnabled || !n.B.IsActiveAndEnabled) continue;
             switch (n.Kind)
             {
-                case NoticeKind.TriggerEnter: Send(n.A, n.B, static (o, c) => o.SendTriggerEnter(c)); break;
-                case NoticeKind.TriggerStay: Send(n.A, n.B, static (o, c) => o.SendTriggerStay(c)); break;
-                case NoticeKind.TriggerExit: Send(n.A, n.B, static (o, c) => o.SendTriggerExit(c)); break;
+                case NoticeKind.TriggerEnter: Send(n.A, n.B, sendTriggerEnter); break;
+                case NoticeKind.TriggerStay: Send(n.A, n.B, sendTriggerStay); break;
+                case NoticeKind.TriggerExit: Send(n.A, n.B, sendTriggerExit); break;
                 case NoticeKind.CollisionEnter:
                     // Jitter2's normal points from A to B: each side is told the way it is pushed
                     SendCollision(n.A, n.B, n.Point, -n.Normal, n.RelativeVelocity);
@@ -141,6 +141,11 @@ public sealed partial class PhysicsWorld
         }
         notices.Clear();
     }
+
+    // made with the type rather than at their first use, so the first trigger stay or exit of a ride makes nothing
+    static readonly Action<SceneObject, Collider> sendTriggerEnter = static (o, c) => o.SendTriggerEnter(c);
+    static readonly Action<SceneObject, Collider> sendTriggerStay = static (o, c) => o.SendTriggerStay(c);
+    static readonly Action<SceneObject, Collider> sendTriggerExit = static (o, c) => o.SendTriggerExit(c);
 
     /// <summary>Tells both sides: each collider's object, and its body's object when that is another one.</summary>
     static void Send(Collider a, Collider b, Action<SceneObject, Collider> send)

@@ -7,8 +7,9 @@ namespace MotoStunt.Game.Tests.Tracks;
 /// <summary>
 /// A real level ridden headless by the centre-line rider allocates nothing per frame once it is under way: neither
 /// on a plain stretch of road nor through a row of coins, whose sparkles and value texts are played again from the
-/// ones the first row left behind. The level's first coin row and its first checkpoint come before the measured
-/// stretches, in the same ride.
+/// ones the first row left behind. The ride up to a stretch is its warm-up: the level's first coin row and its
+/// first checkpoint come before either, and nothing else is warmed, so a number text made the first time it shows or
+/// a call made at its first use in the process counts too.
 /// </summary>
 public class RideAllocationTests
 {
@@ -26,10 +27,6 @@ public class RideAllocationTests
     [MemberData(nameof(Stretches))]
     public void A_ride_allocates_nothing_per_frame_once_under_way(string stretch, float from, float to, int coins)
     {
-        // a first ride to the end of the stretch runs every path once in this process (the runtime's own first uses);
-        // the second, a new level load, is the one measured
-        using (var first = new Autopilot(Level)) RideTo(first, to, null);
-
         using var pilot = new Autopilot(Level);
         RideTo(pilot, from, null);
         var gm = GameManager.Instance!;

@@ -5,11 +5,11 @@ using MotoStunt.Game.Loot;
 namespace MotoStunt.Game.Tests.Tracks;
 
 /// <summary>
-/// A real level ridden headless by the centre-line rider allocates nothing per frame once it is under way: neither
-/// on a plain stretch of road nor through a row of coins, whose sparkles and value texts are played again from the
-/// ones the first row left behind. The ride up to a stretch is its warm-up: the level's first coin row and its
-/// first checkpoint come before either, and nothing else is warmed, so a number text made the first time it shows or
-/// a call made at its first use in the process counts too.
+/// A real level ridden headless by the centre-line rider allocates nothing per frame once it is under way: not on a
+/// plain stretch of road, not through a row of coins (their sparkles and value texts are played again from the ones
+/// the first row left behind), and not where the dashboard shows a speed for the first time. The ride up to a
+/// stretch is its only warm-up: the level's first coin row and its first checkpoint come before every stretch, and
+/// nothing else is warmed, so a number text made the first time it shows or a call made at its first use counts too.
 /// </summary>
 public class RideAllocationTests
 {
@@ -19,8 +19,10 @@ public class RideAllocationTests
     {
         // from the checkpoint at 150 m to the run-up of the kicker
         { "the road after the checkpoint", 160f, 300f, 0 },
-        // past the landing, through the second coin row, short of the finish
-        { "the second coin row", 360f, 490f, 5 },
+        // past the landing, through the second coin row
+        { "the second coin row", 360f, 460f, 5 },
+        // the run-in to the finish, faster than anywhere before: the dashboard shows speeds it has not shown yet
+        { "the run-in to the finish", 462f, 505f, 0 },
     };
 
     [Theory]
@@ -36,7 +38,7 @@ public class RideAllocationTests
         var measured = new Measured();
         int frames = RideTo(pilot, to, measured);
 
-        Assert.True(frames > 100, $"{stretch}: only {frames} frames from {from} to {to} m");
+        Assert.True(frames > 40 && pilot.Progress >= to, $"{stretch}: {frames} frames from {from} m, stopped at {pilot.Progress:0} of {to} m");
         Assert.False(gm.RunEnded, $"{stretch}: the run ended at {pilot.Progress:0} m");
         Assert.Equal((crashes, resets), (pilot.Crashes, pilot.Resets));
         Assert.Equal(passedBefore, checkpoints.Passed);

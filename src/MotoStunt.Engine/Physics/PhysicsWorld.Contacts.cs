@@ -169,6 +169,22 @@ public sealed partial class PhysicsWorld
         if (body != null && body.SceneObject != receiver.SceneObject && body.IsAlive) body.SceneObject.SendCollisionEnter(c);
     }
 
+    /// <summary>
+    /// Jitter2's narrow phase makes its solvers for a thread at its first collision test there, some 37 KB: the first
+    /// overlap of a ride (its first coin, say) would make them in play. Two touching spheres tested when the world is
+    /// made, with the scene, make them then; later calls on the thread find them made.
+    /// </summary>
+    static void WarmNarrowPhase()
+    {
+        var a = SupportPrimitives.CreateSphere(1f);
+        var b = SupportPrimitives.CreateSphere(1f);
+        var turn = JQuaternion.Identity;
+        var at = JVector.Zero;
+        var near = new JVector(0.5f, 0f, 0f);
+        NarrowPhase.Collision(a, b, turn, turn, at, near, out _, out _, out _, out _);
+        NarrowPhase.MprEpa(a, b, turn, turn, at, near, out _, out _, out _, out _);
+    }
+
     sealed class NarrowFilter(PhysicsWorld owner) : INarrowPhaseFilter
     {
         public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)

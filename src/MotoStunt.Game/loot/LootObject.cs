@@ -47,6 +47,10 @@ public sealed class LootObject : Behaviour
     {
         audioSource = GetComponent<SoundSource>() ?? SceneObject.AddComponent<SoundSource>();
         lootFXContainer = LootEffects.Container();
+        // the effects of its pickup are made now, with the level, rather than at the first pickups in play
+        var pool = LootEffectPool.On(lootFXContainer);
+        if (showEffects && lootCollectEffect != null) pool.Prepare(lootCollectEffect, LootEffectPool.Prepared, AttachRemover);
+        if (displayValue && valueText != null) pool.Prepare(valueText, LootEffectPool.Prepared);
         lootValue = lootValueMax == 0 ? lootValueMin : GameRandom.Range(lootValueMin, lootValueMax + 1);
         if (showHighlight && highlightEffect != null)
             SceneObject.Instantiate(highlightEffect, Transform.Position, Transform.Rotation, Transform);
@@ -57,6 +61,12 @@ public sealed class LootObject : Behaviour
             audioSource.Play();
             if (idleClip != null) idle = StartSequence(PlayIdleAudio());
         }
+    }
+
+    /// <summary>A collect effect removes itself (goes back to the pool) once its particles have gone.</summary>
+    static void AttachRemover(SceneObject fx)
+    {
+        if (fx.GetComponent<DestroyParticleSystem>() == null) fx.AddComponent<DestroyParticleSystem>();
     }
 
     /// <summary>The spawn sound, then the idle sound looped.</summary>
@@ -99,8 +109,7 @@ public sealed class LootObject : Behaviour
         var pool = LootEffectPool.On(container);
         if (showEffects && lootCollectEffect != null)
         {
-            var fx = pool.Play(lootCollectEffect, Transform.Position, Transform.Rotation);
-            if (fx.GetComponent<DestroyParticleSystem>() == null) fx.AddComponent<DestroyParticleSystem>();
+            AttachRemover(pool.Play(lootCollectEffect, Transform.Position, Transform.Rotation));
         }
         if (displayValue && valueText != null)
         {

@@ -13,6 +13,8 @@ public sealed class PooledLootEffect : Component
 
     internal LootEffectPool Pool { get; }
     internal Template Template { get; }
+    /// <summary>Shown at a pickup at least once (one made ahead has not had its first frame yet).</summary>
+    internal bool Played { get; set; }
 
     /// <summary>The effect has played out: back to the pool (or destroyed, when the pool has gone with its container).</summary>
     public void Finish()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -172,10 +173,12 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Jitter2's narrow phase makes its solvers for a thread at its first collision test there, some 37 KB: the first
     /// overlap of a ride (its first coin, say) would make them in play. Two touching spheres tested when the world is
-    /// made, with the scene, make them then; later calls on the thread find them made.
+    /// made, with the scene, make them then; later calls on the thread find them made. The scene objects' notice calls
+    /// are made now too (their class would make them at the first notice sent).
     /// </summary>
     static void WarmNarrowPhase()
     {
+        RuntimeHelpers.RunClassConstructor(typeof(SceneObject).TypeHandle);
         var a = SupportPrimitives.CreateSphere(1f);
         var b = SupportPrimitives.CreateSphere(1f);
         var turn = JQuaternion.Identity;

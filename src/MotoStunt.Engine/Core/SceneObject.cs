@@ -132,10 +132,17 @@ public sealed class SceneObject
 
     // ---- notices sent by the physics, the animator and the input -----------------------------------
 
-    public void SendTriggerEnter(Collider other) { foreach (var b in LiveBehaviours()) Runtime.Guard(b, "OnTriggerEnter", other, static (x, o) => ((Behaviour)x).OnTriggerEnter(o)); }
-    public void SendTriggerStay(Collider other) { foreach (var b in LiveBehaviours()) Runtime.Guard(b, "OnTriggerStay", other, static (x, o) => ((Behaviour)x).OnTriggerStay(o)); }
-    public void SendTriggerExit(Collider other) { foreach (var b in LiveBehaviours()) Runtime.Guard(b, "OnTriggerExit", other, static (x, o) => ((Behaviour)x).OnTriggerExit(o)); }
-    public void SendCollisionEnter(Collision c) { foreach (var b in LiveBehaviours()) Runtime.Guard(b, "OnCollisionEnter", c, static (x, o) => ((Behaviour)x).OnCollisionEnter(o)); }
+    // the physics notices' calls are made with the type rather than at their first use, so the first trigger stay or
+    // exit of a ride makes nothing
+    static readonly Action<Component, Collider> triggerEnter = static (x, o) => ((Behaviour)x).OnTriggerEnter(o);
+    static readonly Action<Component, Collider> triggerStay = static (x, o) => ((Behaviour)x).OnTriggerStay(o);
+    static readonly Action<Component, Collider> triggerExit = static (x, o) => ((Behaviour)x).OnTriggerExit(o);
+    static readonly Action<Component, Collision> collisionEnter = static (x, o) => ((Behaviour)x).OnCollisionEnter(o);
+
+    public void SendTriggerEnter(Collider other) { foreach (var b in LiveBehaviours()) Runtime.Guard(b, "OnTriggerEnter", other, triggerEnter); }
+    public void SendTriggerStay(Collider other) { foreach (var b in LiveBehaviours()) Runtime.Guard(b, "OnTriggerStay", other, triggerStay); }
+    public void SendTriggerExit(Collider other) { foreach (var b in LiveBehaviours()) Runtime.Guard(b, "OnTriggerExit", other, triggerExit); }
+    public void SendCollisionEnter(Collision c) { foreach (var b in LiveBehaviours()) Runtime.Guard(b, "OnCollisionEnter", c, collisionEnter); }
     public void SendInverseKinematics(int layer) { foreach (var b in LiveBehaviours()) Runtime.Guard(b, "OnInverseKinematics", layer, static (x, l) => ((Behaviour)x).OnInverseKinematics(l)); }
     public void SendClick() { foreach (var b in LiveBehaviours()) Runtime.Guard(b, "OnClick", static x => ((Behaviour)x).OnClick()); }
 

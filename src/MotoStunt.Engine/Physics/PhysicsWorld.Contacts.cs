@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -128,9 +129,9 @@ public sealed partial class PhysicsWorld
             if (!n.A.IsActiveAndEnabled || !n.B.IsActiveAndEnabled) continue;
             switch (n.Kind)
             {
-                case NoticeKind.TriggerEnter: Send(n.A, n.B, static (o, c) => o.SendTriggerEnter(c)); break;
-                case NoticeKind.TriggerStay: Send(n.A, n.B, static (o, c) => o.SendTriggerStay(c)); break;
-                case NoticeKind.TriggerExit: Send(n.A, n.B, static (o, c) => o.SendTriggerExit(c)); break;
+                case NoticeKind.TriggerEnter: Send(n.A, n.B, sendTriggerEnter); break;
+                case NoticeKind.TriggerStay: Send(n.A, n.B, sendTriggerStay); break;
+                case NoticeKind.TriggerExit: Send(n.A, n.B, sendTriggerExit); break;
                 case NoticeKind.CollisionEnter:
                     // Jitter2's normal points from A to B: each side is told the way it is pushed
                     SendCollision(n.A, n.B, n.Point, -n.Normal, n.RelativeVelocity);
@@ -141,6 +142,11 @@ public sealed partial class PhysicsWorld
         }
         notices.Clear();
     }
+
+    // made with the type rather than at their first use, so the first trigger stay or exit of a ride makes nothing
+    static readonly Action<SceneObject, Collider> sendTriggerEnter = static (o, c) => o.SendTriggerEnter(c);
+    static readonly Action<SceneObject, Collider> sendTriggerStay = static (o, c) => o.SendTriggerStay(c);
+    static readonly Action<SceneObject, Collider> sendTriggerExit = static (o, c) => o.SendTriggerExit(c);
 
     /// <summary>Tells both sides: each collider's object, and its body's object when that is another one.</summary>
     static void Send(Collider a, Collider b, Action<SceneObject, Collider> send)
@@ -158,10 +164,28 @@ public sealed partial class PhysicsWorld
 
     static void SendCollision(Collider receiver, Collider other, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
     {
-        var c = new Collision { Collider = other, Point = point, Normal = normal, RelativeVelocity = relativeVelocity };
+        var c = new Collision(other, point, normal, relativeVelocity);
         receiver.SceneObject.SendCollisionEnter(c);
         var body = receiver.attachedBody;
         if (body != null && body.SceneObject != receiver.SceneObject && body.IsAlive) body.SceneObject.SendCollisionEnter(c);
+    }
+
+    /// <summary>
+    /// Jitter2's narrow phase makes its solvers for a thread at its first collision test there, some 37 KB: the first
+    /// overlap of a ride (its first coin, say) would make them in play. Two touching spheres tested when the world is
+    /// made, with the scene, make them then; later calls on the thread find them made. The scene objects' notice calls
+    /// are made now too (their class would make them at the first notice sent).
+    /// </summary>
+    static void WarmNarrowPhase()
+    {
+        RuntimeHelpers.RunClassConstructor(typeof(SceneObject).TypeHandle);
+        var a = SupportPrimitives.CreateSphere(1f);
+        var b = SupportPrimitives.CreateSphere(1f);
+        var turn = JQuaternion.Identity;
+        var at = JVector.Zero;
+        var near = new JVector(0.5f, 0f, 0f);
+        NarrowPhase.Collision(a, b, turn, turn, at, near, out _, out _, out _, out _);
+        NarrowPhase.MprEpa(a, b, turn, turn, at, near, out _, out _, out _, out _);
     }
 
     sealed class NarrowFilter(PhysicsWorld owner) : INarrowPhaseFilter

@@ -63,6 +63,7 @@ public sealed partial class PhysicsWorld : ISceneSystem, ISceneBound
         world.PreSubStep += ApplySubstepForces;
         world.PostSubStep += HoldRollLocks;
         rayFilter = RayFilter;
+        WarmNarrowPhase();
     }
 
     /// <summary>The Jitter2 world underneath, for tests and tools.</summary>

@@ -19,7 +19,8 @@ public sealed class WidgetSystem : IEngineSystem
 
     readonly List<Screen> screens = new();
     readonly List<Screen> drawn = new();
-    readonly List<WidgetDrawItem> items = new();
+    // room for a busy screen from the start, so a panel shown in play for the first time does not grow it
+    readonly List<WidgetDrawItem> items = new(256);
     readonly Slot[] slots = new Slot[MaxPointers];
     long enableSerial;
     long stamp;

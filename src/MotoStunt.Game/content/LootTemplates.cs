@@ -51,6 +51,8 @@ public static class LootTemplates
             Duration = 0.1f,
             RateOverTime = 0f,
             Burst = 16,
+            // room for the one burst and no more, so a sparkle is a small object to make
+            MaxParticles = 16,
             StartColour = Gold,
             StartSize = 0.15f,
             StartSpeed = 3f,

@@ -57,6 +57,8 @@ public sealed class Checkpoints : Behaviour
         marks = track?.checkpoints ?? [];
         splits = new float[marks.Length];
         Array.Fill(splits, float.NaN);
+        // the stored keys of the splits are made now, with the level, rather than at each checkpoint in play
+        for (int k = 0; k < marks.Length; k++) BestTimes.SplitKey(Level, k);
         ShowSplit(false);
     }
 

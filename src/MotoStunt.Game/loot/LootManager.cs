@@ -1,6 +1,6 @@
-using System.Globalization;
 using MotoStunt.Engine;
 using MotoStunt.Engine.UI;
+using MotoStunt.Game.Progress;
 
 namespace MotoStunt.Game.Loot;
 
@@ -63,6 +63,7 @@ public sealed class LootManager : Behaviour
 
     static void Show(TextLabel? label, string prefix, int total)
     {
-        if (label != null) label.Text = prefix + total.ToString(CultureInfo.InvariantCulture);
+        // the coin total alone comes from the ready number texts, so a pickup makes no string
+        if (label != null) label.Text = prefix.Length == 0 ? NumberText.Of(total) : prefix + NumberText.Of(total);
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using MotoStunt.Engine;
 using MotoStunt.Engine.Audio;
 using MotoStunt.Engine.Rendering;
@@ -36,6 +35,9 @@ public sealed class LootObject : Behaviour
     SceneObject? lootFXContainer;
     Sequence? idle;
     bool collected;
+    // lists the pickup switches the drawing and the volumes off through, kept for the next pickup on this thread
+    [ThreadStatic] static List<MeshRenderer>? renderersFound;
+    [ThreadStatic] static List<Collider>? collidersFound;
 
     public int LootValue => lootValue;
     public bool Collected => collected;
@@ -45,6 +47,10 @@ public sealed class LootObject : Behaviour
     {
         audioSource = GetComponent<SoundSource>() ?? SceneObject.AddComponent<SoundSource>();
         lootFXContainer = LootEffects.Container();
+        // the effects of its pickup are made now, with the level, rather than at the first pickups in play
+        var pool = LootEffectPool.On(lootFXContainer);
+        if (showEffects && lootCollectEffect != null) pool.Prepare(lootCollectEffect, LootEffectPool.Prepared, AttachRemover);
+        if (displayValue && valueText != null) pool.Prepare(valueText, LootEffectPool.Prepared);
         lootValue = lootValueMax == 0 ? lootValueMin : GameRandom.Range(lootValueMin, lootValueMax + 1);
         if (showHighlight && highlightEffect != null)
             SceneObject.Instantiate(highlightEffect, Transform.Position, Transform.Rotation, Transform);
@@ -55,6 +61,12 @@ public sealed class LootObject : Behaviour
             audioSource.Play();
             if (idleClip != null) idle = StartSequence(PlayIdleAudio());
         }
+    }
+
+    /// <summary>A collect effect removes itself (goes back to the pool) once its particles have gone.</summary>
+    static void AttachRemover(SceneObject fx)
+    {
+        if (fx.GetComponent<DestroyParticleSystem>() == null) fx.AddComponent<DestroyParticleSystem>();
     }
 
     /// <summary>The spawn sound, then the idle sound looped.</summary>
@@ -93,20 +105,27 @@ public sealed class LootObject : Behaviour
             else audioSource.Stop();
         }
         var container = lootFXContainer ?? LootEffects.Container();
+        // effects that have played out wait under the container and are played again rather than made anew
+        var pool = LootEffectPool.On(container);
         if (showEffects && lootCollectEffect != null)
         {
-            var fx = SceneObject.Instantiate(lootCollectEffect, Transform.Position, Transform.Rotation, container.Transform);
-            if (fx.GetComponent<DestroyParticleSystem>() == null) fx.AddComponent<DestroyParticleSystem>();
+            AttachRemover(pool.Play(lootCollectEffect, Transform.Position, Transform.Rotation));
         }
         if (displayValue && valueText != null)
         {
-            var text = SceneObject.Instantiate(valueText, Transform.Position, Transform.Rotation, container.Transform);
+            var text = pool.Play(valueText, Transform.Position, Transform.Rotation);
             var mesh = text.GetComponentInChildren<TextMesh>();
-            if (mesh != null) mesh.Text = valuePrefix + lootValue.ToString(CultureInfo.InvariantCulture) + valueSuffix;
+            if (mesh != null) mesh.Text = ValueLabel.Of(valuePrefix, lootValue, valueSuffix);
         }
 
-        foreach (var r in SceneObject.GetComponentsInChildren<MeshRenderer>()) r.Visible = false;
-        foreach (var c in SceneObject.GetComponentsInChildren<Collider>()) c.Enabled = false;
+        var renderers = renderersFound ??= new List<MeshRenderer>();
+        SceneObject.GetComponentsInChildren(renderers);
+        foreach (var r in renderers) r.Visible = false;
+        renderers.Clear();
+        var colliders = collidersFound ??= new List<Collider>();
+        SceneObject.GetComponentsInChildren(colliders);
+        foreach (var c in colliders) c.Enabled = false;
+        colliders.Clear();
         if (collectSound) SceneObject.Destroy(SceneObject, collectClip!.Length);
         else SceneObject.Destroy(SceneObject);
     }

@@ -137,6 +137,62 @@ public class LootTests
         Assert.Empty(SceneObject.FindAll<ParticleEmitter>());
     }
 
+    /// <summary>What a pickup's effects do over their first frames, against where the coin stood: the text's offset, opacity and fading, the sparks alive.</summary>
+    static List<(Vector3 Offset, float Alpha, bool Fading, int Sparks)> Play(LootScene s, LootObject coin, out TextBehaviour text, out ParticleEmitter sparkle)
+    {
+        var at = coin.Transform.Position;
+        var before = SceneObject.FindAll<TextBehaviour>();
+        coin.SceneObject.SendTriggerEnter(s.Body);
+        text = SceneObject.FindAll<TextBehaviour>().Single(t => !before.Contains(t));
+        sparkle = SceneObject.FindAll<ParticleEmitter>().Single();
+        var trace = new List<(Vector3, float, bool, int)>();
+        for (int i = 0; i < 50; i++)
+        {
+            s.Host.Step(1f / 60f);
+            trace.Add((text.Transform.Position - at, text.Alpha, text.FadingOut, i == 0 ? sparkle.ParticleCount : 0));
+        }
+        return trace;
+    }
+
+    [Fact]
+    public void The_effects_of_a_pickup_are_made_with_the_level_and_played_again_later_as_new_ones()
+    {
+        using var s = new LootScene();
+        var first = SceneObject.Instantiate(LootTemplates.Coin, new Vector3(0f, 1f, 0f), Quaternion.Identity).GetComponent<LootObject>()!;
+        var second = SceneObject.Instantiate(LootTemplates.Coin, new Vector3(30f, 4f, 12f), MathUtil.Euler(0f, 70f, 0f)).GetComponent<LootObject>()!;
+        s.Host.Step();
+        var pool = SceneObject.Find(LootEffects.ContainerName)!.GetComponent<LootEffectPool>()!;
+        foreach (var t in new[] { LootTemplates.Sparkle, LootTemplates.ValueText })
+        {
+            Assert.Equal(LootEffectPool.Prepared, pool.MadeCount(t));
+            Assert.Equal(LootEffectPool.Prepared, pool.IdleCount(t));
+        }
+        Assert.Empty(SceneObject.FindAll<TextBehaviour>());
+
+        var fresh = Play(s, first, out var firstText, out var firstSparkle);
+        s.Host.RunSeconds(3f);
+        Assert.Empty(SceneObject.FindAll<TextBehaviour>());
+        Assert.Empty(SceneObject.FindAll<ParticleEmitter>());
+        Assert.Equal(LootEffectPool.Prepared, pool.IdleCount(LootTemplates.ValueText));
+        var again = Play(s, second, out var secondText, out var secondSparkle);
+
+        // the same objects, played again, and none made for the second pickup
+        Assert.Same(firstText, secondText);
+        Assert.Same(firstSparkle, secondSparkle);
+        Assert.Equal(LootEffectPool.Prepared, pool.MadeCount(LootTemplates.ValueText));
+        Assert.Equal(LootEffectPool.Prepared, pool.MadeCount(LootTemplates.Sparkle));
+        Assert.Equal("+" + LootTemplates.CoinValue, secondText.GetComponentInChildren<TextMesh>()!.Text);
+        Assert.True(fresh[0].Sparks > 0, "the sparkle burst at its first pickup");
+        Assert.Contains(fresh, f => f.Fading);
+        for (int i = 0; i < fresh.Count; i++)
+        {
+            Assert.True(Vector3.Distance(fresh[i].Offset, again[i].Offset) < 1e-3f, $"frame {i}: the text at {again[i].Offset} from its coin, a new one at {fresh[i].Offset}");
+            Assert.Equal(fresh[i].Alpha, again[i].Alpha, 1e-4f);
+            Assert.Equal(fresh[i].Fading, again[i].Fading);
+            Assert.Equal(fresh[i].Sparks, again[i].Sparks);
+        }
+    }
+
     [Theory]
     [InlineData(0.2f)]
     [InlineData(0.8f)]

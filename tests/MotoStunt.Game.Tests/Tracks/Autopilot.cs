@@ -86,7 +86,8 @@ public sealed class Autopilot : IDisposable
 
     bool Failing() => LevelFail.AnyWithin(bike.Transform.Position, 0.5f);
 
-    void Step()
+    /// <summary>One frame: the rider sets the keys, then the frame loop runs.</summary>
+    public void Step()
     {
         TopSpeed = MathF.Max(TopSpeed, bike.speed);
         if (rider.Drive(Frame))

@@ -1,11 +1,14 @@
 #!/usr/bin/env bash
-# Start-up time and memory of the built game against a bare window of our own (same runtime, same window
-# library, same size, one cleared frame): builds both the same way, then starts them in turn under a virtual
-# X screen of 1280x720 and prints the medians of the first drawn frame and the peak memory, and the ratios.
+# Start-up time and memory of the published game against a bare window of our own (same runtime, same window
+# library, same size, one cleared frame): publishes both the same way (as each project publishes for a
+# platform: self-contained, trimmed, one precompiled image), then starts them in turn under a virtual X screen
+# of 1280x720 and prints the medians of the first drawn frame and the peak memory, and the ratios.
 #
 #   bench/startup.sh [rounds] [-- extra dotnet publish arguments, for both programs]
-#   e.g. bench/startup.sh 10 -- -p:PublishReadyToRun=false
-# GAME_PUBLISH_ARGS adds publish arguments for the game alone, to measure a lever against the same floor.
+#   e.g. bench/startup.sh 10 -- --self-contained false    (both on the shared runtime)
+# GAME_PUBLISH_ARGS adds publish arguments for the game alone, to measure a lever against the same floor;
+# BARE_PUBLISH_ARGS for the bare window alone (e.g. '--self-contained false': the floor on the shared runtime).
+# Each publish has intermediate files of its own, so no setting leaks into another through a stale build.
 #
 # The game runs its default scene for 30 frames (--frames 30) with a data folder of its own.
 set -euo pipefail
@@ -16,8 +19,8 @@ shift || true
 out=$(mktemp -d /tmp/motostunt-startup.XXXXXX)
 trap 'rm -rf "$out"' EXIT
 
-publish() { dotnet publish "$1" -c Release -r linux-x64 --self-contained false -o "$2" -v quiet -nologo "${@:3}" >/dev/null; }
-publish bench/MotoStunt.BareWindow "$out/bare" "$@"
+publish() { dotnet publish "$1" -c Release -r linux-x64 -o "$2" --artifacts-path "$2.build" -v quiet -nologo "${@:3}" >/dev/null; }
+publish bench/MotoStunt.BareWindow "$out/bare" "$@" ${BARE_PUBLISH_ARGS:-}
 publish src/MotoStunt.Desktop "$out/game" "$@" ${GAME_PUBLISH_ARGS:-}
 dotnet build bench/MotoStunt.Bench -c Release -v quiet -nologo >/dev/null
 

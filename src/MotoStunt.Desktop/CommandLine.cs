@@ -5,7 +5,8 @@ namespace MotoStunt.Desktop;
 /// <summary>The executable's options, read from the command line.</summary>
 public sealed class CommandLine
 {
-    public const string DefaultScene = "Startup";
+    /// <summary>The title, the scene a run starts in unless --scene names another.</summary>
+    public const string DefaultScene = Game.Content.Screens.StartupScene.Name;
     public const int MaxWindowSide = 16384;
 
     public const string Usage = """

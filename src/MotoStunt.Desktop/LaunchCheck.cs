@@ -27,7 +27,10 @@ public static class LaunchCheck
             output.WriteLine(SceneList());
             return 0;
         }
-        if (!SceneCatalogue.GameSceneNames.Contains(options.Scene) && !SceneCatalogue.DevelopmentSceneNames.Contains(options.Scene))
+        // the title is always there: only a scene named on the command line is looked up (the catalogue's first use
+        // makes every scene's builder known, which the worker does anyway while the window opens)
+        if (options.Scene != CommandLine.DefaultScene
+            && !SceneCatalogue.GameSceneNames.Contains(options.Scene) && !SceneCatalogue.DevelopmentSceneNames.Contains(options.Scene))
         {
             errors.WriteLine($"MotoStunt: there is no scene '{options.Scene}'. {SceneList()}");
             return 2;
@@ -53,7 +56,8 @@ public static class LaunchCheck
     /// development scene, whatever the build. `dotnet run` builds for debugging, so tying them to the build would hand
     /// every player who starts from the title a key that makes coins.
     /// </summary>
-    public static bool IsDevelopmentRun(CommandLine options) => SceneCatalogue.DevelopmentSceneNames.Contains(options.Scene);
+    public static bool IsDevelopmentRun(CommandLine options)
+        => options.Scene != CommandLine.DefaultScene && SceneCatalogue.DevelopmentSceneNames.Contains(options.Scene);
 
     /// <summary>The game's scenes, then the development scenes apart.</summary>
     public static string SceneList()

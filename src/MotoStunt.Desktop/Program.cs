@@ -14,8 +14,6 @@ public static class Program
         if (LaunchCheck.Run(args, Console.Out, Console.Error, out var options) is int answer) return answer;
 
         Log.Echo = true;
-        // the title track is synthesised while the window opens, so the first scene does not wait for it
-        MusicTracks.Prepare();
         AppServices.IsDevelopmentBuild = LaunchCheck.IsDevelopmentRun(options!);
         // the run holds its data directory; a second game started on it meanwhile keeps its progress in memory.
         // The saved progress is read first: the settings screen's window choice holds unless the command line
@@ -59,6 +57,8 @@ public static class Program
     /// </summary>
     static (Runtime, DesktopHost) Prepare(SettingsStore store, CommandLine options, WindowOptions window)
     {
+        // the title track is synthesised while the window opens, so the first scene does not wait for it
+        MusicTracks.Prepare();
         var runtime = new Runtime(store);
         SceneCatalogue.RegisterAll(runtime.Scenes);
         Game.Menus.GraphicsLevel.ApplyStored();

@@ -91,11 +91,19 @@ public class CommandLineTests
     [InlineData(false)]
     [InlineData(false, "--scene", "GamePlay")]
     [InlineData(false, "--scene", "MainMenu")]
+    [InlineData(false, "--scene", "Startup")]
     [InlineData(true, "--scene", "Sandbox")]
     [InlineData(true, "--scene", "Level07")]
     public void Only_a_run_started_in_a_development_scene_offers_the_development_keys(bool development, params string[] args)
     {
         Assert.Null(LaunchCheck.Run(args, new StringWriter(), new StringWriter(), out var options));
         Assert.Equal(development, LaunchCheck.IsDevelopmentRun(options!));
+    }
+
+    [Fact]
+    public void The_scene_a_run_starts_in_unasked_is_a_game_scene_the_catalogue_registers()
+    {
+        // the launch check takes the default on trust, without looking it up
+        Assert.Contains(CommandLine.DefaultScene, Game.Content.SceneCatalogue.GameSceneNames);
     }
 }

@@ -4,9 +4,9 @@ using RL = Raylib_cs.Raylib;
 namespace MotoStunt.Engine.Raylib.Ui;
 
 /// <summary>
-/// The screens' font rasterised on a worker while the window opens: the glyphs and their atlas picture are made
-/// in main memory there, and only the atlas's upload to the graphics card waits for the window. The result is the
-/// font Raylib's own loader makes from the same file, size and characters.
+/// The screens' font rasterised on a worker while the window opens: the glyphs, their atlas picture and each glyph's
+/// own picture cut from it are made in main memory there, and only the atlas's upload to the graphics card waits for
+/// the window. The result is the font Raylib's own loader makes from the same file, size and characters.
 /// </summary>
 internal static unsafe class FontAhead
 {
@@ -37,6 +37,12 @@ internal static unsafe class FontAhead
         if (glyphs == null) return null;
         Rectangle* recs = null;
         var atlas = RL.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
+        // as Raylib's loader leaves them: each glyph's own picture cut from the atlas
+        for (int i = 0; i < codepoints.Length; i++)
+        {
+            RL.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = RL.ImageFromImage(atlas, recs[i]);
+        }
         return new Made(path, size, (nint)glyphs, codepoints.Length, (nint)recs, atlas);
     }
 
@@ -62,12 +68,6 @@ internal static unsafe class FontAhead
         }
         font = new Font { BaseSize = size, GlyphCount = made.Count, GlyphPadding = Padding, Glyphs = glyphs, Recs = recs };
         font.Texture = RL.LoadTextureFromImage(made.Atlas);
-        // as Raylib's loader leaves them: each glyph's own picture cut from the atlas
-        for (int i = 0; i < made.Count; i++)
-        {
-            RL.UnloadImage(glyphs[i].Image);
-            glyphs[i].Image = RL.ImageFromImage(made.Atlas, recs[i]);
-        }
         RL.UnloadImage(made.Atlas);
         path = made.Path;
         return true;

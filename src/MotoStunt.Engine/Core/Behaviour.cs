@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 
 namespace MotoStunt.Engine;
@@ -132,6 +133,9 @@ public abstract class Behaviour : Component
         }
     }
 
+    // a trimmed build keeps every override of a hook the frame loop calls, on every type it keeps: the look-up
+    // finds them there as in a full build
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "overrides of called virtual hooks are kept")]
     static bool Overrides(Type t, string method)
     {
         var m = t.GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic |

@@ -15,11 +15,19 @@ public sealed partial class PhysicsWorld
 
     static readonly FieldInfo? pairSetField =
         typeof(DynamicTree).GetField("potentialPairs", BindingFlags.Instance | BindingFlags.NonPublic);
-    static readonly FieldInfo? pairSlotsField =
-        pairSetField?.FieldType.GetField("Slots", BindingFlags.Instance | BindingFlags.Public);
+    static readonly FieldInfo? pairSlotsField = PairSlotsField();
 
     /// <summary>Slots and pairs of the broad phase's potential-pair set, for tests.</summary>
     internal (int Slots, int Pairs) PairSetSize => world.DynamicTree.HashSetInfo;
+
+    /// <summary>The set's slots, looked up through the set's type by name rather than through the field's, so that
+    /// a trimmed build keeps them.</summary>
+    static FieldInfo? PairSlotsField()
+    {
+        var set = Type.GetType("Jitter2.Collision.PairHashSet, Jitter2");
+        if (set == null || pairSetField == null || pairSetField.FieldType != set) return null;
+        return set.GetField("Slots", BindingFlags.Instance | BindingFlags.Public);
+    }
 
     /// <summary>Gives an empty world a small pair set; leaves the library's own if its layout is not the known one.</summary>
     static void ShrinkPairSet(World w)

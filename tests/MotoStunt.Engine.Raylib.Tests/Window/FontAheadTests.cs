@@ -33,6 +33,9 @@ public unsafe class FontAheadTests(WindowThread window)
                     Assert.Equal((o.Value, o.OffsetX, o.OffsetY, o.AdvanceX, o.Image.Width, o.Image.Height),
                                  (a.Value, a.OffsetX, a.OffsetY, a.AdvanceX, a.Image.Width, a.Image.Height));
                     Assert.Equal(own.Recs[i], ahead.Recs[i]);
+                    // each glyph's own picture, cut from the atlas on the worker
+                    Assert.Equal(o.Image.Format, a.Image.Format);
+                    Assert.Equal(Bytes(o.Image), Bytes(a.Image));
                 }
                 Assert.Equal(Pixels(own.Texture), Pixels(ahead.Texture));
             }
@@ -57,6 +60,9 @@ public unsafe class FontAheadTests(WindowThread window)
             Assert.False(FontAhead.TryTake(32, out _, out _));
         });
     }
+
+    static byte[] Bytes(Image image) =>
+        new ReadOnlySpan<byte>(image.Data, RL.GetPixelDataSize(image.Width, image.Height, image.Format)).ToArray();
 
     static byte[] Pixels(Texture2D texture)
     {

@@ -235,9 +235,7 @@ public class BikeAnimation : Behaviour
 
     static void Goal(Animator a, IKGoal g, SceneObject? point)
     {
-        if (point == null) return;
-        TwoBoneIK.WorldPose(point.Transform, out var position, out var rotation, out _);
-        a.SetIKPosition(g, position);
-        a.SetIKRotation(g, rotation);
+        // the marker's own position and rotation, worked out by the animator in the limb's frame
+        if (point != null) a.SetIKTarget(g, point.Transform);
     }
 }

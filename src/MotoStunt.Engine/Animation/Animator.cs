@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace MotoStunt.Engine.Animation;
 
@@ -27,6 +28,7 @@ public sealed class Animator : Behaviour
     readonly IKGoalState[] goals = new IKGoalState[GoalCount];
     readonly LimbSolution[] solutions = new LimbSolution[GoalCount];
     readonly GoalInParent[] inParent = new GoalInParent[GoalCount];
+    readonly SteadyLimb[] steady = new SteadyLimb[GoalCount];
     // the pose of the last limb parent worked out below the object it shares with a goal's object, and when
     Transform? frameParent, frameCommon;
     long frameStamp = -1;
@@ -67,7 +69,7 @@ public sealed class Animator : Behaviour
         b.HasGiven = false;
         b.PosedPass = 0;
         if (transform != null) b.Bind = transform.LocalPosition;
-        for (int g = 0; g < GoalCount; g++) solutions[g].Valid = false;
+        for (int g = 0; g < GoalCount; g++) solutions[g].Valid = steady[g].Valid = false;
     }
 
     /// <summary>The bone's place on its parent, as it was when named.</summary>
@@ -361,6 +363,7 @@ public sealed class Animator : Behaviour
             return true;
         }
         m.Target = null;
+        steady[(int)goal].Valid = false;
         position = Vector3.Zero;
         rotation = Quaternion.Identity;
         if (!Unscaled(target.Parent) || !Unscaled(parent)) return false;
@@ -468,15 +471,33 @@ public sealed class Animator : Behaviour
         }
         int e = (int)EndBone(goal);
         LimbPose limb;
-        Vector3 target;
-        Quaternion turn;
+        Vector3 target = default;
+        Quaternion turn = default;
         var hint = Vector3.Zero;
         var parent = bones[e - 2].Transform?.Parent;
-        if (s.Target != null && !s.HasHint && parent != null && bones[e - 1].Transform != null && bones[e].Transform != null &&
-            TargetInParent(goal, s.Target, parent, out target, out turn))
+        ref var st = ref steady[(int)goal];
+        bool pinned = s.Target != null && !s.HasHint && parent != null && bones[e - 1].Transform != null &&
+                      bones[e].Transform != null && TargetInParent(goal, s.Target, parent, out target, out turn);
+        Quaternion au = default, al = default, ae = default;
+        if (pinned)
+        {
+            ref var ub = ref bones[e - 2];
+            ref var lb = ref bones[e - 1];
+            ref var eb = ref bones[e];
+            au = Animated(in ub);
+            al = Animated(in lb);
+            ae = Animated(in eb);
+            // the same limb reaching for the same kept goal as in the last pass, untouched since: nothing to do
+            if (st.Valid && st.GoalStamp == inParent[(int)goal].Stamp && st.PositionWeight == s.PositionWeight &&
+                st.RotationWeight == s.RotationWeight && ub.Transform!.LocalStamp <= st.LeftAt &&
+                lb.Transform!.LocalStamp <= st.LeftAt && eb.Transform!.LocalStamp <= st.LeftAt &&
+                Same(au, st.Upper) && Same(al, st.Lower) && Same(ae, st.End))
+                return;
             limb = LocalLimb(e, Vector3.One);
+        }
         else
         {
+            st.Valid = false;
             if (s.Target != null) TakeTargetPose(ref s);
             if (!AnimatedLimb(goal, out limb, out var pp, out var pr))
             {
@@ -521,7 +542,21 @@ public sealed class Animator : Behaviour
         Give(ref bones[e - 2], last.Upper);
         Give(ref bones[e - 1], last.Lower);
         Give(ref bones[e], last.End);
+        if (pinned)
+        {
+            st.Valid = true;
+            st.GoalStamp = inParent[(int)goal].Stamp;
+            st.LeftAt = Transform.StampNow;
+            st.PositionWeight = s.PositionWeight;
+            st.RotationWeight = s.RotationWeight;
+            st.Upper = au;
+            st.Lower = al;
+            st.End = ae;
+        }
     }
+
+    /// <summary>The same turn to the bit.</summary>
+    static bool Same(Quaternion a, Quaternion b) => a.AsVector128().AsInt32() == b.AsVector128().AsInt32();
 
     /// <summary>Two turns alike within the tolerance (a quaternion and its negative are the same turn).</summary>
     static bool SameTurn(Quaternion a, Quaternion b)

@@ -199,10 +199,11 @@ public class AnimatorTests
     {
         public Animator? Animator;
         public Transform? Target;
+        public float Weight = 1f;
 
         protected internal override void OnInverseKinematics(int layer)
         {
-            Animator!.SetIKPositionWeight(IKGoal.RightHand, 1f);
+            Animator!.SetIKPositionWeight(IKGoal.RightHand, Weight);
             Animator.SetIKRotationWeight(IKGoal.RightHand, 1f);
             Animator.SetIKTarget(IKGoal.RightHand, Target!);
         }
@@ -213,7 +214,8 @@ public class AnimatorTests
     {
         public readonly HeadlessHost Host = new();
         public Animator Animator = null!;
-        public Transform Vehicle = null!, Seat = null!, Bar = null!, Grip = null!, Hand = null!;
+        public Transform Vehicle = null!, Seat = null!, Bar = null!, Grip = null!, Hand = null!, Elbow = null!;
+        public TargetSetter Setter = null!;
 
         public Rider()
         {
@@ -225,7 +227,7 @@ public class AnimatorTests
                 var figure = new SceneObject("Figure", Seat);
                 var shoulder = new SceneObject("UpperArm", figure.Transform).Transform;
                 shoulder.LocalPosition = new Vector3(0f, 1.4f, 0f);
-                var elbow = new SceneObject("LowerArm", shoulder).Transform;
+                var elbow = Elbow = new SceneObject("LowerArm", shoulder).Transform;
                 elbow.LocalPosition = new Vector3(0f, -0.3f, 0f);
                 Hand = new SceneObject("Hand", elbow).Transform;
                 Hand.LocalPosition = new Vector3(0f, -0.3f, 0f);
@@ -238,8 +240,8 @@ public class AnimatorTests
                 Grip = new SceneObject("Grip", Bar).Transform;
                 Grip.LocalPosition = new Vector3(0.05f, 0f, 0f);
                 Grip.LocalRotation = MathUtil.Euler(20f, 10f, 0f);
-                var setter = Vehicle.SceneObject.AddComponent(new TargetSetter { Animator = Animator, Target = Grip });
-                Animator.AddIKReceiver(setter);
+                Setter = Vehicle.SceneObject.AddComponent(new TargetSetter { Animator = Animator, Target = Grip });
+                Animator.AddIKReceiver(Setter);
             });
             Host.Load("Rider");
         }
@@ -301,5 +303,37 @@ public class AnimatorTests
         Assert.True(miss < 2e-3f * MathF.Max(1f, r.Vehicle.LocalScale.X), $"{when}: hand {r.Hand.Position}, grip {r.Grip.Position}, {miss} apart");
         float dot = MathF.Abs(Quaternion.Dot(r.Hand.Rotation, r.Grip.Rotation));
         Assert.True(dot > 0.99999f, $"{when}: hand turned {dot} from the grip");
+    }
+
+    public static TheoryData<string, bool, bool> StillRiderChanges => new()
+    {
+        // what changes while the vehicle and the grip stay still, whether the arm is bent anew, whether the hand stays on the grip
+        { "nothing", false, true },
+        { "the animated elbow bends", true, true },
+        { "the position weight halves", true, false },
+        { "the forearm is turned by something else", false, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(StillRiderChanges))]
+    public void A_still_pinned_arm_is_left_alone_until_its_pose_weights_or_bones_change(string change, bool bentAnew, bool onGrip)
+    {
+        using var r = new Rider();
+        r.Animator.Controller = new PoseController();
+        r.Animator.SetFloat("bend", 30f);
+        r.Host.RunFrames(3);
+        AssertOnGrip(r, "before");
+        long solves = r.Animator.LimbSolves;
+        switch (change)
+        {
+            case "the animated elbow bends": r.Animator.SetFloat("bend", 60f); break;
+            case "the position weight halves": r.Setter.Weight = 0.5f; break;
+            case "the forearm is turned by something else": r.Elbow.LocalRotation = MathUtil.Euler(0f, 0f, 40f); break;
+        }
+        r.Host.Step();
+        Assert.Equal(bentAnew, r.Animator.LimbSolves > solves);
+        Assert.Equal(onGrip, Vector3.Distance(r.Hand.Position, r.Grip.Position) < 2e-3f);
+        r.Host.RunFrames(3);
+        Assert.Equal(bentAnew ? solves + 1 : solves, r.Animator.LimbSolves);
     }
 }

@@ -355,12 +355,24 @@ public sealed class Animator : Behaviour
     {
         ref var m = ref inParent[(int)goal];
         // what lies above the shared object moves the two together (the whole vehicle riding on): only a scale there counts
-        if (m.Target == target && m.Parent == parent && Unmoved(target, m.Common, m.Stamp) && Unmoved(parent, m.Common, m.Stamp) &&
-            Unscaled(m.Common))
+        if (m.Target == target && m.Parent == parent && Unmoved(parent, m.Common, m.Stamp) && Unscaled(m.Common))
         {
-            position = m.Position;
-            rotation = m.Rotation;
-            return true;
+            if (Unmoved(target, m.Common, m.Stamp))
+            {
+                position = m.Position;
+                rotation = m.Rotation;
+                return true;
+            }
+            // only the goal's object moved below the shared object (a handlebar turning): the parent's side is kept
+            if (UnscaledPoseBelow(target, m.Common, out var mp, out var mr))
+            {
+                var ip = Quaternion.Inverse(m.ParentRotation);
+                position = m.Position = Vector3.Transform(mp - m.ParentPosition, ip);
+                rotation = m.Rotation = ip * mr;
+                m.Stamp = Transform.StampNow;
+                steady[(int)goal].Valid = false;
+                return true;
+            }
         }
         m.Target = null;
         steady[(int)goal].Valid = false;
@@ -385,7 +397,33 @@ public sealed class Animator : Behaviour
         m.Parent = parent;
         m.Common = common;
         m.Stamp = now;
+        m.ParentPosition = frameParentPosition;
+        m.ParentRotation = frameParentRotation;
         return true;
+    }
+
+    /// <summary>
+    /// <see cref="PoseBelow"/> for a transform whose parents up to <paramref name="stop"/> are unscaled; false where
+    /// one is scaled or <paramref name="stop"/> is not among its parents (any more).
+    /// </summary>
+    static bool UnscaledPoseBelow(Transform t, Transform? stop, out Vector3 position, out Quaternion rotation)
+    {
+        if (t == stop)
+        {
+            position = Vector3.Zero;
+            rotation = Quaternion.Identity;
+            return true;
+        }
+        position = t.LocalPosition;
+        rotation = t.LocalRotation;
+        var q = t.Parent;
+        for (; q != stop && q != null; q = q.Parent)
+        {
+            if (q.LocalScale != Vector3.One) return false;
+            position = Vector3.Transform(position, q.LocalRotation) + q.LocalPosition;
+            rotation = q.LocalRotation * rotation;
+        }
+        return q == stop;
     }
 
     /// <summary>No transform from <paramref name="t"/> up to (not including) <paramref name="stop"/> moved on its parent after <paramref name="stamp"/>.</summary>
@@ -422,9 +460,15 @@ public sealed class Animator : Behaviour
     /// <summary>The pose of unscaled <paramref name="t"/> in the frame of its ancestor <paramref name="stop"/> (the world for none).</summary>
     static void PoseBelow(Transform t, Transform? stop, out Vector3 position, out Quaternion rotation)
     {
-        position = Vector3.Zero;
-        rotation = Quaternion.Identity;
-        for (var q = t; q != stop && q != null; q = q.Parent)
+        if (t == stop)
+        {
+            position = Vector3.Zero;
+            rotation = Quaternion.Identity;
+            return;
+        }
+        position = t.LocalPosition;
+        rotation = t.LocalRotation;
+        for (var q = t.Parent; q != stop && q != null; q = q.Parent)
         {
             position = Vector3.Transform(position, q.LocalRotation) + q.LocalPosition;
             rotation = q.LocalRotation * rotation;

@@ -13,4 +13,7 @@ internal struct GoalInParent
     public long Stamp;
     public Vector3 Position;
     public Quaternion Rotation;
+    /// <summary>The limb parent's pose below <see cref="Common"/>, kept with it.</summary>
+    public Vector3 ParentPosition;
+    public Quaternion ParentRotation;
 }

@@ -222,6 +222,9 @@ public class AnimatorTests
             Host.Scenes.Register("Rider", _ =>
             {
                 Vehicle = new SceneObject("Vehicle").Transform;
+                // off the origin and turned, so that its frame and the world's differ
+                Vehicle.LocalPosition = new Vector3(2f, 0f, 5f);
+                Vehicle.LocalRotation = MathUtil.Euler(0f, 30f, 0f);
                 Seat = new SceneObject("Seat", Vehicle).Transform;
                 Seat.LocalPosition = new Vector3(0f, 0.5f, 0f);
                 var figure = new SceneObject("Figure", Seat);
@@ -258,6 +261,7 @@ public class AnimatorTests
         "the seat moves",
         "the vehicle is scaled",
         "the grip is moved to the seat",
+        "the grip is taken off the vehicle onto a stand that moves",
         "the figure's root turns on the seat",
     };
 
@@ -287,6 +291,15 @@ public class AnimatorTests
                         r.Grip.LocalPosition = new Vector3(0.1f, 1.05f, 0.25f);
                     }
                     else r.Grip.LocalPosition += new Vector3(0f, 0.05f, 0f);
+                    break;
+                case "the grip is taken off the vehicle onto a stand that moves":
+                    if (frame == 0)
+                    {
+                        var stand = new SceneObject("Stand").Transform;
+                        stand.Position = r.Grip.Position + new Vector3(0f, 0f, 0.05f);
+                        r.Grip.SetParent(stand);
+                    }
+                    else r.Grip.Parent!.LocalPosition += new Vector3(0.03f, 0f, 0f);
                     break;
                 case "the figure's root turns on the seat":
                     r.Animator.Transform.LocalRotation *= MathUtil.Euler(0f, 10f, 0f);

@@ -11,6 +11,8 @@ internal struct IKGoalState
     public float RotationWeight;
     public Vector3 HintPosition;
     public bool HasHint;
+    /// <summary>The object whose pose is the goal's this pass (see <see cref="Animator.SetIKTarget"/>), else none.</summary>
+    public Transform? Target;
     /// <summary>Given this pass; until then the goal is the animated limb end (worked out when first asked).</summary>
     public bool PositionSet, RotationSet;
 }

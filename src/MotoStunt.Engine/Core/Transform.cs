@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace MotoStunt.Engine;
 
@@ -26,9 +27,50 @@ public sealed class Transform
     /// <summary>Bumped on every change of this transform or an ancestor's; cheap change detection for physics and drawing.</summary>
     public int Version { get; private set; }
 
-    public Vector3 LocalPosition { get => localPosition; set { localPosition = value; Touch(); } }
-    public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); Touch(); } }
-    public Vector3 LocalScale { get => localScale; set { localScale = value; Touch(); } }
+    /// <summary>
+    /// Raised from a counter shared by all transforms whenever this one's local position, rotation or scale takes a
+    /// different value (to the bit) or it moves to another parent; a parent's move leaves it alone. So a pose worked
+    /// out along a stretch of the hierarchy at a moment still holds while every transform on it has a stamp no later.
+    /// </summary>
+    internal long LocalStamp { get; private set; }
+
+    /// <summary>The counter's value now: every later change of a local pose is stamped above it.</summary>
+    internal static long StampNow => stamps;
+    static long stamps;
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            if (value.AsVector128().AsInt32() != localPosition.AsVector128().AsInt32()) LocalStamp = ++stamps;
+            localPosition = value;
+            Touch();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            var q = Quaternion.Normalize(value);
+            if (q.AsVector128().AsInt32() != localRotation.AsVector128().AsInt32()) LocalStamp = ++stamps;
+            localRotation = q;
+            Touch();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            if (value.AsVector128().AsInt32() != localScale.AsVector128().AsInt32()) LocalStamp = ++stamps;
+            localScale = value;
+            Touch();
+        }
+    }
 
     public Vector3 LocalEulerAngles
     {
@@ -133,12 +175,14 @@ public sealed class Transform
         parent?.children.Remove(this);
         parent = newParent;
         parent?.children.Add(this);
+        LocalStamp = ++stamps;
         if (keepWorld)
         {
             Position = wp;
             Rotation = wr;
             var ps = parent?.LossyScale ?? Vector3.One;
             localScale = SafeDivide(ws, ps);
+            LocalStamp = ++stamps;
         }
         Touch();
         SceneObject.ParentChanged();

@@ -146,7 +146,13 @@ public class BikeAnimation : Behaviour
         if (eventPoint == null || !(bike.speed > CrashSpeed)) return;
         var t = eventPoint.Transform;
         var dir = bike.grounded ? t.Forward : t.TransformDirection(new Vector3(0f, -0.25f, 1f));
-        if (!Physics.Raycast(t.Position, dir, out RaycastHit hit, CrashRayLength)) return;
+        var origin = t.Position;
+        // the bike's own shapes sit right behind the ray and are never a crash: with nothing else in reach the ray
+        // cannot throw the rider, so the bike is looked past first and the ray proper is cast only when something
+        // else is there (the bike's own shapes may still be nearer, and then they win as before)
+        if (body != null && body.Transform.Root == Transform.Root &&
+            !Physics.Raycast(origin, dir, out _, CrashRayLength, Layers.DefaultRaycastMask, body, true)) return;
+        if (!Physics.Raycast(origin, dir, out RaycastHit hit, CrashRayLength)) return;
         if (hit.Collider.Transform.Root == Transform.Root) return;
 
         if (player!.Transform.Parent != null)
@@ -229,9 +235,7 @@ public class BikeAnimation : Behaviour
 
     static void Goal(Animator a, IKGoal g, SceneObject? point)
     {
-        if (point == null) return;
-        TwoBoneIK.WorldPose(point.Transform, out var position, out var rotation, out _);
-        a.SetIKPosition(g, position);
-        a.SetIKRotation(g, rotation);
+        // the marker's own position and rotation, worked out by the animator in the limb's frame
+        if (point != null) a.SetIKTarget(g, point.Transform);
     }
 }

@@ -31,15 +31,34 @@ public class BikeAnimationTests
         if (thrown) Assert.True(f.Rider.Timer > 4.9f);
     }
 
-    [Fact]
-    public void A_part_of_the_bike_itself_in_front_of_the_ray_is_never_a_crash()
+    /// <summary>A slab 0.05 deep with its near face where it was, so that something behind it is still in reach.</summary>
+    static void Thin(RiderFixture f, BoxCollider box)
+    {
+        box.Size = new Vector3(2f, 2f, 0.05f);
+        box.Transform.Position -= f.Rider.eventPoint!.Transform.Forward * 0.225f;
+    }
+
+    public static TheoryData<float, float, bool> OwnPartCases => new()
+    {
+        // distance of a part of the bike itself ahead of the ray, of an obstacle (0: none), thrown off
+        { 0.3f, 0f, false },
+        // the bike's own part is nearer: it is what the ray hits, so the obstacle behind it does not count
+        { 0.3f, 0.6f, false },
+        // the obstacle is nearer than the bike's own part
+        { 0.6f, 0.3f, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(OwnPartCases))]
+    public void A_part_of_the_bike_itself_in_front_of_the_ray_is_never_a_crash(float own, float obstacle, bool thrown)
     {
         using var f = new RiderFixture();
-        f.PlaceObstacle(0.3f, parent: f.Bike.Transform);
+        Thin(f, f.PlaceObstacle(own, parent: f.Bike.Transform));
+        if (obstacle > 0f) Thin(f, f.PlaceObstacle(obstacle));
         f.Bike.speed = 200f;
         f.Frames(5);
-        Assert.False(f.Bike.crash);
-        Assert.Same(f.MainBody.Transform, f.Player.Transform.Parent);
+        Assert.Equal(thrown, f.Bike.crash);
+        Assert.Equal(thrown, f.Player.Transform.Parent == null);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using MotoStunt.Engine;
 
 namespace MotoStunt.Engine.Tests.Core;
 
+[Collection(MotoStunt.Engine.Tests.AllocationCollection.Name)]
 public class AllocationTests
 {
     sealed class Empty : Behaviour

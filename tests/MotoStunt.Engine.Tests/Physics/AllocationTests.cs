@@ -4,6 +4,7 @@ using static MotoStunt.Engine.Tests.Physics.PhysicsScene;
 
 namespace MotoStunt.Engine.Tests.Physics;
 
+[Collection(MotoStunt.Engine.Tests.AllocationCollection.Name)]
 public class AllocationTests
 {
     [Fact]

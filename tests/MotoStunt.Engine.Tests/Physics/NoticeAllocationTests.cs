@@ -9,6 +9,7 @@ namespace MotoStunt.Engine.Tests.Physics;
 /// one (the physics library keeps its solvers per thread and makes them at its first test), nor a collision notice
 /// once the contact itself has been met before (the library keeps its contacts for reuse; the notice is a value).
 /// </summary>
+[Collection(MotoStunt.Engine.Tests.AllocationCollection.Name)]
 public class NoticeAllocationTests
 {
     sealed class Counter : Behaviour

@@ -3,6 +3,7 @@ using MotoStunt.Engine.UI;
 
 namespace MotoStunt.Engine.Tests.UI;
 
+[Collection(MotoStunt.Engine.Tests.AllocationCollection.Name)]
 public class WidgetAllocationTests
 {
     /// <summary>A dashboard-like screen of 21 widgets: buttons with labels, images with fills, a slider, a toggle, a dropdown and a strip.</summary>

@@ -3,6 +3,7 @@ using MotoStunt.Engine;
 namespace MotoStunt.Game.Tests.Bike;
 
 /// <summary>Steady riding allocates nothing per frame: physics step, frame pass, sounds, lights and skid effects.</summary>
+[Collection(MotoStunt.Game.Tests.AllocationCollection.Name)]
 public class AllocationTests
 {
     [Theory]

@@ -8,6 +8,7 @@ namespace MotoStunt.Game.Tests.Bike;
 /// The assists act while the bike is in the air, and a flight allocates nothing: every frame that starts and ends in
 /// the air is counted (a touch of the ground starts contacts, which the physics records, so those frames are left out).
 /// </summary>
+[Collection(MotoStunt.Game.Tests.AllocationCollection.Name)]
 public class AssistedRideAllocationTests
 {
     static (long Bytes, int Frames, bool Slowed) Flight(bool slow, bool steady)

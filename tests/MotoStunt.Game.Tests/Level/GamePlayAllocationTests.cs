@@ -9,6 +9,7 @@ using MotoStunt.Game.Progress;
 
 namespace MotoStunt.Game.Tests.Level;
 
+[Collection(MotoStunt.Game.Tests.AllocationCollection.Name)]
 public class GamePlayAllocationTests
 {
     [Theory]

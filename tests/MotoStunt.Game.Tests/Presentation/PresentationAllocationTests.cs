@@ -6,6 +6,7 @@ using MotoStunt.Game.Presentation;
 namespace MotoStunt.Game.Tests.Presentation;
 
 /// <summary>The camera, the dashboard and the police lights make no garbage in steady play.</summary>
+[Collection(MotoStunt.Game.Tests.AllocationCollection.Name)]
 public class PresentationAllocationTests
 {
     [Fact]

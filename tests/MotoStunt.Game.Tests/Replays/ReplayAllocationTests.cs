@@ -4,6 +4,7 @@ using MotoStunt.Game.Replays;
 namespace MotoStunt.Game.Tests.Replays;
 
 /// <summary>Recording, playing back and drawing the ghost allocate nothing per frame in steady play.</summary>
+[Collection(MotoStunt.Game.Tests.AllocationCollection.Name)]
 public class ReplayAllocationTests
 {
     const int Level = 4, Seed = 3, Frames = 400;

@@ -11,6 +11,7 @@ namespace MotoStunt.Game.Tests.Tracks;
 /// stretch is its only warm-up: the level's first coin row and its first checkpoint come before every stretch, and
 /// nothing else is warmed, so a number text made the first time it shows or a call made at its first use counts too.
 /// </summary>
+[Collection(MotoStunt.Game.Tests.AllocationCollection.Name)]
 public class RideAllocationTests
 {
     const int Level = 0;

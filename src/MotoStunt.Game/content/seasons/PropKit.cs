@@ -14,8 +14,11 @@ public sealed class PropKit
 
     public int VertexCount => Builder.VertexCount;
 
-    /// <summary>An upright prism of <paramref name="sides"/> faces from <paramref name="baseRadius"/> to <paramref name="topRadius"/> (0: a cone).</summary>
-    public void Prism(Vector3 foot, float baseRadius, float topRadius, float height, int sides, Colour colour, float turn = 0f)
+    /// <summary>
+    /// An upright prism of <paramref name="sides"/> faces from <paramref name="baseRadius"/> to <paramref name="topRadius"/>
+    /// (0: a cone), closed at the top unless <paramref name="open"/>: a top that another part covers is never seen.
+    /// </summary>
+    public void Prism(Vector3 foot, float baseRadius, float topRadius, float height, int sides, Colour colour, float turn = 0f, bool open = false)
     {
         Builder.Colour = colour;
         var top = foot + new Vector3(0f, height, 0f);
@@ -31,7 +34,7 @@ public sealed class PropKit
                 Builder.Quad(a0, a1, b1, b0);
             }
         }
-        if (topRadius > 0f)
+        if (topRadius > 0f && !open)
             for (int i = 1; i + 1 < sides; i++)
                 Builder.Triangle(top + Around(turn, 0, sides) * topRadius, top + Around(turn, i + 1, sides) * topRadius, top + Around(turn, i, sides) * topRadius);
     }
@@ -80,7 +83,8 @@ public sealed class PropKit
         float turn = (float)random.NextDouble() * 60f;
         if (conifer)
         {
-            Prism(foot, height * 0.035f, height * 0.025f, height * 0.3f, 5, trunk, turn);
+            // the trunk's top lies inside the lowest cone
+            Prism(foot, height * 0.035f, height * 0.025f, height * 0.3f, 5, trunk, turn, open: true);
             float r = height * 0.3f;
             for (int k = 0; k < 3; k++)
             {
@@ -91,10 +95,11 @@ public sealed class PropKit
         }
         else
         {
-            Prism(foot, height * 0.05f, height * 0.035f, height * 0.45f, 5, trunk, turn);
+            // the trunk's top lies inside the crown, and each tier of the crown is closed by the one above, as wide there
+            Prism(foot, height * 0.05f, height * 0.035f, height * 0.45f, 5, trunk, turn, open: true);
             float r = height * 0.32f;
-            Prism(foot + new Vector3(0f, height * 0.35f, 0f), r * 0.7f, r, height * 0.25f, 7, leaves, turn);
-            Prism(foot + new Vector3(0f, height * 0.6f, 0f), r, r * 0.45f, height * 0.25f, 7, snow ?? Shade(leaves, 1.1f), turn + 25f);
+            Prism(foot + new Vector3(0f, height * 0.35f, 0f), r * 0.7f, r, height * 0.25f, 7, leaves, turn, open: true);
+            Prism(foot + new Vector3(0f, height * 0.6f, 0f), r, r * 0.45f, height * 0.25f, 7, snow ?? Shade(leaves, 1.1f), turn + 25f, open: true);
             Prism(foot + new Vector3(0f, height * 0.85f, 0f), r * 0.45f, 0f, height * 0.15f, 7, snow ?? Shade(leaves, 1.15f), turn);
         }
     }

@@ -62,17 +62,26 @@ internal sealed class MovingBatch
             var c = col.Length > 0 ? col[j] : Colour.White;
             colours[v + j] = new Colour(c.R * tint.R, c.G * tint.G, c.B * tint.B, c.A * tint.A);
         }
-        // a mirroring scale turns the winding inside out: swap two corners back so the front stays the front
-        bool mirrored = model.GetDeterminant() < 0f;
-        for (int j = 0; j + 2 < tri.Length; j += 3)
-        {
-            triangles[k++] = tri[j] + v;
-            triangles[k++] = (mirrored ? tri[j + 2] : tri[j + 1]) + v;
-            triangles[k++] = (mirrored ? tri[j + 1] : tri[j + 2]) + v;
-        }
+        k = AppendTriangles(tri, v, model.GetDeterminant() < 0f, triangles, k);
         v += n;
         Merged++;
         return true;
+    }
+
+    /// <summary>
+    /// Copies a part's triangles into a merged list at <paramref name="at"/>, its corners numbered from
+    /// <paramref name="firstCorner"/>; a mirroring scale turns the winding inside out, so two corners are swapped back
+    /// and the front stays the front. Returns where the list now ends.
+    /// </summary>
+    public static int AppendTriangles(ReadOnlySpan<int> tri, int firstCorner, bool mirrored, int[] into, int at)
+    {
+        for (int j = 0; j + 2 < tri.Length; j += 3)
+        {
+            into[at++] = tri[j] + firstCorner;
+            into[at++] = (mirrored ? tri[j + 2] : tri[j + 1]) + firstCorner;
+            into[at++] = (mirrored ? tri[j + 1] : tri[j + 2]) + firstCorner;
+        }
+        return at;
     }
 
     /// <summary>Writes what was added into the merged mesh.</summary>

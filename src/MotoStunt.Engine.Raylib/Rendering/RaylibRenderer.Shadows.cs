@@ -115,14 +115,8 @@ public sealed unsafe partial class RaylibRenderer
         if (v + src.Length > movingCorners.Length) Array.Resize(ref movingCorners, Math.Max(movingCorners.Length * 2, v + src.Length));
         if (k + tri.Length > movingTriangles.Length) Array.Resize(ref movingTriangles, Math.Max(movingTriangles.Length * 2, k + tri.Length));
         for (int j = 0; j < src.Length; j++) movingCorners[v + j] = Vector3.Transform(src[j], model);
-        // a mirroring scale turns the winding inside out, and the map culls by winding: swap two corners back
-        bool mirrored = model.GetDeterminant() < 0f;
-        for (int j = 0; j + 2 < tri.Length; j += 3)
-        {
-            movingTriangles[k++] = tri[j] + v;
-            movingTriangles[k++] = (mirrored ? tri[j + 2] : tri[j + 1]) + v;
-            movingTriangles[k++] = (mirrored ? tri[j + 1] : tri[j + 2]) + v;
-        }
+        // the map culls by winding, which a mirroring scale turns over
+        k = MovingBatch.AppendTriangles(tri, v, model.GetDeterminant() < 0f, movingTriangles, k);
         v += src.Length;
     }
 

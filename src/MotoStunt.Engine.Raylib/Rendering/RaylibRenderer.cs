@@ -213,9 +213,10 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
         build.SetSurface(mat.Unlit, mat.MainTextureOffset, mat.MainTextureScale);
         bool bothSides = mat.DoubleSided && mat.Unlit;
         if (bothSides) Rlgl.DisableBackfaceCulling();
-        Rlgl.SetCullFace(mirrored ? 0 : 1);
+        if (mirrored) Rlgl.SetCullFace(0);
+        else if (mat.DoubleSided && !mat.Unlit) Rlgl.SetCullFace(1);
         Raylib_cs.Raylib.DrawMesh(gpu.Mesh, material, placed);
-        Rlgl.SetCullFace(1);
+        if (mirrored) Rlgl.SetCullFace(1);
         if (bothSides) Rlgl.EnableBackfaceCulling();
         stats.DrawCalls++;
         stats.Triangles += mesh.TriangleCount;

@@ -26,17 +26,7 @@ public static class RiderCostBreakdown
         public readonly BikeAnimation Anim;
         public Ride(string mode)
         {
-            BikeControl? b = null;
-            Host.Scenes.Register("Straight", _ =>
-            {
-                new SceneObject("Main Camera") { Tag = "MainCamera" };
-                var ground = new SceneObject("Ground") { Tag = BikeTemplates.StreetTag };
-                ground.Transform.Position = new Vector3(0f, -0.5f, 5000f);
-                ground.AddComponent<BoxCollider>().Size = new Vector3(200f, 1f, 12000f);
-                b = BikeTemplates.Spawn(BikeTemplates.First, Vector3.Zero).GetComponent<BikeControl>();
-            });
-            Host.Load("Straight");
-            Bike = b!;
+            Bike = StraightRoad.Load(Host);
             Anim = Bike.GetComponent<BikeAnimation>()!;
             var animator = Anim.player!.GetComponent<Animator>()!;
             switch (mode)
